@@ -1,0 +1,138 @@
+using System.Numerics;
+using Blockwell.Platform;
+
+namespace Blockwell;
+
+/// <summary>
+/// One block of the well. Taken from its kind's pool, it rides in a piece (<see cref="enable"/>), is placed
+/// with <see cref="start"/> (then <see cref="begin"/>), behaves per tick while in the run list
+/// (<see cref="updater"/>), and goes back to its pool through <see cref="delete"/>. Kinds override the virtual
+/// operations; fields a kind does not reset in <see cref="begin"/> keep their value from the object's last life.
+/// </summary>
+public class Block : GameBase, IPrototype<Block>
+{
+    public BlockId id;
+    /// <summary>Board cell once placed.</summary>
+    public int x, y;
+    /// <summary>May be moved by pushes, explosions and command blocks.</summary>
+    public bool canPush = true;
+    /// <summary>Can catch fire now.</summary>
+    public bool canFire;
+    /// <summary>The block's picture; its local position is the block's place in the board frame.</summary>
+    public SpriteNode sr;
+    /// <summary>Timed actions (slides, fades) now running; a busy block skips its updater and signals.</summary>
+    public int actionCount;
+    /// <summary>In <see cref="BlockCore.run_list"/>.</summary>
+    internal bool in_run_list;
+
+    public Block()
+    {
+        sr = new SpriteNode("block") { owner = this };
+        node = sr;
+    }
+
+    public Node pool_node => sr;
+
+    /// <summary>A copy of this prototype. Kinds holding arrays or other owned objects override it.</summary>
+    public virtual Block clone()
+    {
+        var b = (Block)MemberwiseClone();
+        b.sr = new SpriteNode(sr.name)
+        {
+            owner = b,
+            picture = sr.picture,
+            tint = sr.tint,
+            material = sr.material,
+            scale = sr.scale,
+            rotation = sr.rotation,
+        };
+        b.node = b.sr;
+        b.in_run_list = false;
+        b.actionCount = 0;
+        return b;
+    }
+
+    /// <summary>Built into a piece of shape <paramref name="t"/> (0..6).</summary>
+    public virtual void enable(int t) { }
+
+    /// <summary>Just placed into the grid by <see cref="start"/>.</summary>
+    public virtual void begin() { }
+
+    /// <summary>Removed from the board: out of the grid and the run list, tint white, back to the pool.</summary>
+    public virtual void delete()
+    {
+        if (in_board_grid()) blocks[x, y] = null;
+        if (actionCount > 0) ActionRunner.stop_all(this);
+        sr.tint = Rgba.white;
+        BlockCore.free(this);
+    }
+
+    // The recorded cell is cleared without checking what is there; only guard the array bounds.
+    bool in_board_grid() => (uint)x < (uint)blocks.GetLength(0) && (uint)y < (uint)blocks.GetLength(1);
+
+    /// <summary>Once per tick while in the run list and idle.</summary>
+    public virtual void updater() { }
+
+    /// <summary>A redstone signal travelling in direction <paramref name="d"/> reached this cell.</summary>
+    public virtual void play(int d) { }
+
+    public virtual void catch_fire() { }
+
+    /// <summary>The text stored with the block in a snapshot; null leaves the block out.</summary>
+    public virtual string? save_data() => "";
+
+    /// <summary>Restores from a snapshot text, right after <see cref="start"/>.</summary>
+    public virtual void load_data(string data) { }
+
+    /// <summary>Places the block at (x, y); none when the cell is taken (the block then goes back to its pool).</summary>
+    public Block? start(int x, int y)
+    {
+        if (blocks[x, y] != null)
+        {
+            BlockCore.free(this);
+            return null;
+        }
+        sr.name = id.ToString();
+        sr.position = new Vector3(x, y, 0);
+        sr.scale = Vector2.One;
+        actionCount = 0;
+        this.x = x;
+        this.y = y;
+        blocks[x, y] = this;
+        begin();
+        return this;
+    }
+
+    /// <summary>Moves the block in the grid at once and slides its picture there over <paramref name="run_time"/>.</summary>
+    public void move_block(int dx, int dy, float run_time)
+    {
+        blocks[x, y] = null;
+        x += dx;
+        y += dy;
+        var other = blocks[x, y];
+        if (other != null)
+        {
+            GameLog.log(string.Format("move_block: repeat {0}=>{1} ({2},{3})+({4},{5})", sr.name, other.sr.name, x, y, dx, dy));
+            other.delete();
+        }
+        blocks[x, y] = this;
+        action_shift(dx, dy, run_time);
+    }
+
+    /// <summary>Animates the picture's alpha from <paramref name="begin"/> to <paramref name="end"/>.</summary>
+    public void fade(float begin, float end, float run_time) => action_fade(begin, end, run_time);
+
+    public void action_shift(float dx, float dy, float run_time)
+    {
+        actionCount++;
+        ActionRunner.start(ActionShift.take(this, dx, dy, run_time));
+    }
+
+    public void action_fade(float begin, float end, float run_time)
+    {
+        actionCount++;
+        ActionRunner.start(ActionFade.take(this, begin, end, run_time));
+    }
+
+    public override string ToString() => $"{id}({x},{y})";
+}

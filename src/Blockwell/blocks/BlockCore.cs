@@ -1,0 +1,253 @@
+using Blockwell.Platform;
+
+namespace Blockwell;
+
+/// <summary>
+/// The block registry: one pool per kind, the run list of blocks with per-tick behaviour, the per-tick
+/// update, chain pushes, the board snapshot, the block pictures and the dye colours. Its node is the board
+/// holder the placed blocks hang under: one unit per cell, the centre of cell (x, y) at (x, y).
+/// </summary>
+public sealed class BlockCore : GameBaseSingleton<BlockCore>
+{
+    public readonly Picture?[] block_sprite = new Picture?[BlockData.kind_count];
+    public readonly Picture?[] raw_block_sprite = new Picture?[BlockData.kind_count];
+    /// <summary>One pool per kind, made on first use.</summary>
+    public readonly ObjectPoolMono<Block>?[] pool = new ObjectPoolMono<Block>?[BlockData.kind_count];
+    public readonly HashSet<Block> run_list = new();
+    public TextureRef? custom_tex;
+    public TextureRef? atlas;
+    /// <summary>A plain white one-cell picture (liquid and fire kinds draw with it).</summary>
+    public Picture? white_picture;
+    public static readonly Rgba[] colors = new Rgba[14];
+    /// <summary>Dyed blocks take the colour of their piece's shape.</summary>
+    public static bool std_color;
+
+    /// <summary>Makes the block object of a kind; the kinds' classes register here.</summary>
+    public static Func<BlockId, Block> make_kind = _ => new Block();
+
+    /// <summary>The one shared border block.</summary>
+    public readonly SideBlock side_block = new();
+
+    /// <summary>Every block object made, placed, pooled or in a piece (custom textures repaint them all).</summary>
+    readonly List<Block> all_blocks = new();
+    Block[] walk = new Block[64];
+
+    public BlockCore()
+    {
+        if (destroyed) return;
+        node = new Node("BlockCore");
+        for (int i = 0; i < colors.Length; i++) colors[i] = Tool.str2rgb(BlockData.DyeColor[i]);
+        side_block.id = BlockId.outline;
+        load_pictures();
+    }
+
+    public Node container => node!;
+
+    void load_pictures()
+    {
+        var set = BlockAtlas.load_set(Path.Combine(GameApp.platform.assets_path, "Texture", "blocks"));
+        atlas = set.texture;
+        white_picture = set.white;
+        for (int i = 0; i < BlockData.kind_count; i++)
+        {
+            raw_block_sprite[i] = set.pictures[i];
+            block_sprite[i] = set.pictures[i];
+        }
+        side_block.sr.picture = block_sprite[(int)BlockId.outline];
+    }
+
+    static bool is_flow_kind(BlockId id) =>
+        id is BlockId.water or BlockId.lava or BlockId.liquid_oil or BlockId.liquid_acid or BlockId.fire;
+
+    /// <summary>The kind's prototype, made on first use and kept under the hidden template holder.</summary>
+    public Block init_prefab_block(BlockId name)
+    {
+        var b = make_kind(name);
+        b.id = name;
+        b.sr.name = name.ToString();
+        if (is_flow_kind(name))
+        {
+            b.sr.picture = white_picture;
+            b.sr.material = MainResources.get_flow_mat((int)name - 56);
+        }
+        else b.sr.picture = block_sprite[(int)name];
+        b.sr.attach_to(pool_prefab);
+        return b;
+    }
+
+    public Block get_new_block(BlockId name)
+    {
+        var p = pool[(int)name];
+        if (p == null)
+        {
+            var proto = init_prefab_block(name);
+            p = new ObjectPoolMono<Block>(proto, pool_cache);
+            pool[(int)name] = p;
+        }
+        int before = p.made;
+        var b = p.Get(container);
+        if (p.made != before) all_blocks.Add(b);
+        return b;
+    }
+
+    public static Block get(BlockId name) => Instance!.get_new_block(name);
+
+    public static void run(Block b)
+    {
+        if (Instance!.run_list.Add(b)) b.in_run_list = true;
+    }
+
+    /// <summary>Returns a block to its pool; a block already parked is left alone.</summary>
+    public static void free(Block b)
+    {
+        var core = Instance!;
+        if (b.sr.parent == pool_cache) return;
+        if (b.in_run_list)
+        {
+            core.run_list.Remove(b);
+            b.in_run_list = false;
+        }
+        core.pool[(int)b.id]!.Free(b);
+    }
+
+    public static Picture? id2sprite(BlockId id) => Instance!.block_sprite[(int)id];
+
+    public static void block_dyeing_1(SpriteNode sr, int i) => sr.tint = colors[i];
+
+    /// <summary>Colours a dyed block for shape <paramref name="t"/>; answers the colour index used.</summary>
+    public static int block_dyeing_2(SpriteNode sr, int t)
+    {
+        if (!std_color) t = (t + (int)run_time) % 14;
+        sr.tint = colors[t];
+        return t;
+    }
+
+    /// <summary>The per-tick block update over a snapshot of the run list, then the signal queue.</summary>
+    public void update()
+    {
+        int n = run_list.Count;
+        if (walk.Length < n) walk = new Block[Math.Max(n, walk.Length * 2)];
+        run_list.CopyTo(walk);
+        for (int i = 0; i < n; i++)
+        {
+            var b = walk[i];
+            walk[i] = null!;
+            if (b.in_run_list && b.actionCount == 0) b.updater();
+        }
+        RedStoneMachine.update();
+    }
+
+    /// <summary>Deletes every block on the board (the border ignores it).</summary>
+    public void game_over()
+    {
+        int w = blocks.GetLength(0), h = blocks.GetLength(1);
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+                blocks[x, y]?.delete();
+    }
+
+    /// <summary>Removes blocks left directly under the board holder that belong to nothing.</summary>
+    public void clear_ghost_block()
+    {
+        var kids = container.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            if (i >= kids.Count) continue;
+            var c = kids[i];
+            if (c.children.Count > 0 || c.owner is not Block b) continue;
+            PopupText.add("ghost block: " + c.name, PopupColor.gray, 3);
+            b.delete();
+        }
+    }
+
+    /// <summary>The board snapshot: (kind, x, y) per saved block and one text each, column by column.</summary>
+    public (int[] data1, string[] data2) save_data()
+    {
+        var ints = new List<int>();
+        var texts = new List<string>();
+        int w = blocks.GetLength(0), h = blocks.GetLength(1);
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+            {
+                var b = blocks[x, y];
+                if (b == null) continue;
+                var s = b.save_data();
+                if (s == null) continue;
+                ints.Add((int)b.id);
+                ints.Add(b.x);
+                ints.Add(b.y);
+                texts.Add(s);
+            }
+        return (ints.ToArray(), texts.ToArray());
+    }
+
+    /// <summary>Rebuilds blocks from a snapshot onto an emptied board; entries that do not fit are dropped.</summary>
+    public void load_data(int[] data1, string[] data2)
+    {
+        for (int i = 0; 3 * i + 2 < data1.Length; i++)
+        {
+            int kind = data1[3 * i], x = data1[3 * i + 1], y = data1[3 * i + 2];
+            if ((uint)kind >= BlockData.kind_count || !in_board(x, y))
+            {
+                GameLog.log($"load_data: bad block entry {kind} ({x},{y})");
+                continue;
+            }
+            var b = get((BlockId)kind).start(x, y);
+            b?.load_data(i < data2.Length ? data2[i] ?? "" : "");
+        }
+    }
+
+    /// <summary>
+    /// Pushes the chain of blocks in front of (x, y) one cell in direction <paramref name="d"/>. Answers 0
+    /// when an unpushable block ends the chain, otherwise the chain length plus one (1: nothing to move).
+    /// </summary>
+    public int push(int x, int y, int d, float move_time)
+    {
+        var o = OUTSIDE_4[d];
+        int count = 1, cx = x + o.x, cy = y + o.y;
+        while (true)
+        {
+            var b = blocks[cx, cy];
+            if (b == null) break;
+            if (!b.canPush) return 0;
+            count++;
+            cx += o.x;
+            cy += o.y;
+        }
+        for (int i = count - 1; i >= 1; i--)
+            blocks[x + o.x * i, y + o.y * i]!.move_block(o.x, o.y, move_time);
+        return count;
+    }
+
+    /// <summary>Replaces block pictures with the PNG or JPEG files of <paramref name="dir_path"/> named after kinds.</summary>
+    public void set_custom_tex(string dir_path)
+    {
+        Array.Copy(raw_block_sprite, block_sprite, block_sprite.Length);
+        if (Directory.Exists(dir_path))
+        {
+            var loaded = new List<(BlockId id, ImageData img)>();
+            foreach (var file in Directory.GetFiles(dir_path).OrderBy(f => f, StringComparer.Ordinal))
+            {
+                if (!Enum.TryParse<BlockId>(Path.GetFileNameWithoutExtension(file), false, out var id)) continue;
+                if (!Enum.IsDefined(id)) continue;
+                var img = GameApp.platform.load_image(file);
+                if (img != null) loaded.Add((id, img));
+            }
+            if (loaded.Count > 0)
+            {
+                var packed = BlockAtlas.pack("custom_blocks", loaded.Select(l => l.img).ToList(), 8192);
+                if (packed != null)
+                {
+                    custom_tex = packed.Value.texture;
+                    for (int i = 0; i < loaded.Count; i++) block_sprite[(int)loaded[i].id] = packed.Value.pictures[i];
+                }
+                else GameLog.log("set_custom_tex: textures do not fit one atlas");
+            }
+        }
+        foreach (var b in all_blocks)
+            if (!is_flow_kind(b.id)) b.sr.picture = block_sprite[(int)b.id];
+        for (int i = 0; i < pool.Length; i++)
+            if (pool[i] != null && !is_flow_kind((BlockId)i)) pool[i]!.template.sr.picture = block_sprite[i];
+        side_block.sr.picture = block_sprite[(int)BlockId.outline];
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Blockwell;
+
+/// <summary>Scales and places the board's holders so the visible well is 10 units high, centred on the origin.</summary>
+public static class BoardLayout
+{
+    /// <summary>Holder offsets (ox, oy, depth): blocks, liquids, weather, light, effects.</summary>
+    static readonly Vector3[] offsets = { new(-0.5f, -0.5f, 10), new(-1, -1, 9), new(0, 0, 8), new(0, 0, 5), new(-0.5f, -0.5f, 4) };
+
+    /// <summary>The scale of one cell in view units.</summary>
+    public static float cell_scale(int w, int view_h) => Math.Min(10f / w, 10f / view_h);
+
+    public static void place_holders(int w, int view_h)
+    {
+        float s = cell_scale(w, view_h);
+        var holders = new[]
+        {
+            BlockCore.Instance?.node, LiquidCore.Instance?.node, WeatherCore.Instance?.node,
+            LightCore.Instance?.node, EffectCore.Instance?.node,
+        };
+        for (int i = 0; i < holders.Length; i++)
+        {
+            var h = holders[i];
+            if (h == null) continue;
+            var o = offsets[i];
+            h.scale = new Vector2(s, s);
+            h.position = new Vector3(-5f * w / view_h + s * o.X, s * o.Y - 5, o.Z);
+        }
+    }
+
+    /// <summary>The view position of the centre of cell (x, y) for a board of <paramref name="w"/> × <paramref name="view_h"/>.</summary>
+    public static Vector2 cell_center(int w, int view_h, float x, float y)
+    {
+        float s = cell_scale(w, view_h);
+        return new Vector2(-5f * w / view_h + s * (x - 0.5f), s * (y - 0.5f) - 5);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Blockwell;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The program's diagnostic log. Every line goes to standard error and to whoever listens
+/// (the diagnostics component writes the day's log file and shows a popup).
+/// </summary>
+public static class GameLog
+{
+    public static event Action<string, string, LogType>? message;
+
+    /// <summary>The latest lines, newest last, for tests and the diagnostics overlay.</summary>
+    public static readonly List<string> recent = new();
+
+    public static void log(string text) => write(text, LogType.Log);
+
+    public static void warning(string text) => write(text, LogType.Warning);
+
+    public static void error(string text) => write(text, LogType.Error);
+
+    static void write(string text, LogType type)
+    {
+        recent.Add(text);
+        if (recent.Count > 200) recent.RemoveAt(0);
+        if (!quiet) Console.Error.WriteLine($"[{type}] {text}");
+        message?.Invoke(text, type == LogType.Log ? "" : Environment.StackTrace, type);
+    }
+
+    /// <summary>Keeps tests' output clean.</summary>
+    public static bool quiet;
+
+    internal static void reset()
+    {
+        recent.Clear();
+        message = null;
+    }
+}

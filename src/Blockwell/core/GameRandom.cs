@@ -1,0 +1,18 @@
+namespace Blockwell;
+
+/// <summary>The one shared uniform random source. Seeded for repeatable runs (--seed, tests).</summary>
+public static class GameRandom
+{
+    static Random rng = new();
+
+    public static void seed(int? value) => rng = value.HasValue ? new Random(value.Value) : new Random();
+
+    /// <summary>An integer in [a, b); a when b ≤ a.</summary>
+    public static int range(int a, int b) => b <= a ? a : rng.Next(a, b);
+
+    /// <summary>A real in [0, 1].</summary>
+    public static float value() => (float)rng.NextDouble();
+
+    /// <summary>A real in [a, b].</summary>
+    public static float range(float a, float b) => a + (b - a) * value();
+}

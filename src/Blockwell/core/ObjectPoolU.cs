@@ -1,0 +1,27 @@
+namespace Blockwell;
+
+/// <summary>First-in first-out pool: the oldest freed object is handed out first; an empty pool makes a new one.</summary>
+public class ObjectPoolU<T> where T : class
+{
+    readonly Queue<T> queue = new();
+    readonly Func<T> make;
+
+    public ObjectPoolU(Func<T> make) => this.make = make;
+
+    public int waiting => queue.Count;
+
+    /// <summary>How many objects this pool has made in all.</summary>
+    public int made { get; private set; }
+
+    public T Get()
+    {
+        if (queue.Count > 0) return queue.Dequeue();
+        made++;
+        return make();
+    }
+
+    public void Free(T o) => queue.Enqueue(o);
+
+    /// <summary>Whether <paramref name="o"/> is waiting in the pool (linear; for checks, not the hot path).</summary>
+    public bool contains(T o) => queue.Contains(o);
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Blockwell.Platform;
+
+/// <summary>
+/// One element of the retained display tree. Position is local to the parent: x, y in the parent's units
+/// (world units on the world layer, reference-canvas units on the screen layer) and z a depth, larger z
+/// drawn further back. Rotation is in degrees about the view axis, counter-clockwise.
+/// </summary>
+public class Node
+{
+    public string name;
+    Node? _parent;
+    public Node? parent => _parent;
+    public readonly List<Node> children = new();
+    public Vector3 position;
+    public float rotation;
+    public Vector2 scale = Vector2.One;
+    public bool active = true;
+    /// <summary>Free slot for the component that owns this node (a block, a piece, a screen).</summary>
+    public object? owner;
+
+    public Node(string name = "node") => this.name = name;
+
+    /// <summary>Attaches under <paramref name="new_parent"/>, keeping the local position (not the world one).</summary>
+    public void attach_to(Node? new_parent)
+    {
+        if (_parent == new_parent) return;
+        _parent?.children.Remove(this);
+        _parent = new_parent;
+        new_parent?.children.Add(this);
+    }
+
+    public T add<T>(T child) where T : Node
+    {
+        child.attach_to(this);
+        return child;
+    }
+
+    public void set_local(float x, float y) => position = new Vector3(x, y, position.Z);
+
+    /// <summary>Active here and in every ancestor.</summary>
+    public bool active_in_tree
+    {
+        get
+        {
+            for (Node? n = this; n != null; n = n.parent)
+                if (!n.active) return false;
+            return true;
+        }
+    }
+
+    public bool is_under(Node ancestor)
+    {
+        for (Node? n = parent; n != null; n = n.parent)
+            if (n == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Detaches from the tree; the node and its children are no longer drawn.</summary>
+    public void destroy() => attach_to(null);
+
+    public Node? find(string child_name)
+    {
+        foreach (var c in children)
+            if (c.name == child_name) return c;
+        return null;
+    }
+}

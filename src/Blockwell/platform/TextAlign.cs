@@ -1,0 +1,8 @@
+namespace Blockwell.Platform;
+
+public enum TextAlign
+{
+    left,
+    center,
+    right,
+}

@@ -1,0 +1,34 @@
+namespace Blockwell.Platform;
+
+/// <summary>
+/// A texture the host can draw. Either a file under the assets folder (<see cref="asset_path"/>) or pixels
+/// made by the game (<see cref="pixels"/>, RGBA8, row 0 at the top). <see cref="version"/> grows whenever the
+/// game changes the pixels, so the host knows to upload them again.
+/// </summary>
+public sealed class TextureRef
+{
+    public string name;
+    public string? asset_path;
+    public byte[]? pixels;
+    public int width;
+    public int height;
+    public int version;
+    /// <summary>Point filtering (pixel art); false gives bilinear filtering.</summary>
+    public bool point_filter = true;
+    /// <summary>Repeat wrapping for tiled and scrolling fills.</summary>
+    public bool repeat;
+    /// <summary>Set by the host: its own handle for this texture.</summary>
+    public object? host_data;
+
+    public TextureRef(string name, int width, int height)
+    {
+        this.name = name;
+        this.width = width;
+        this.height = height;
+    }
+
+    public static TextureRef from_pixels(string name, int width, int height, byte[] rgba) =>
+        new(name, width, height) { pixels = rgba };
+
+    public void mark_changed() => version++;
+}
