@@ -1,0 +1,37 @@
+namespace Blockwell;
+
+/// <summary>The counted events of a game. Names build localisation keys ("target_" + name): never rename.</summary>
+public enum CountKey
+{
+    none = 0,
+    score = 1,
+    line = 2,
+    piece = 3,
+    nature = 4,
+    garbage = 5,
+    g_line = 6,
+    g_top = 7,
+    combo = 8,
+    day = 9,
+    time = 10,
+    clear1 = 11,
+    c2 = 12,
+    c3 = 13,
+    c4 = 14,
+    c5 = 15,
+    tspin0 = 16,
+    t1 = 17,
+    t2 = 18,
+    t3 = 19,
+    pc = 20,
+    ren3 = 21,
+    ren5 = 22,
+    i_move = 23,
+    i_spin = 24,
+    i_hold = 25,
+    iron_golem = 26,
+    cobble = 27,
+    ruin = 28,
+    push = 29,
+    activate = 30,
+}
