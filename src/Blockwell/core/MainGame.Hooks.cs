@@ -27,6 +27,13 @@ public sealed partial class MainGame
         game_status = GameStatus.finish;
     }
 
+    /// <summary>Adds points to the score.</summary>
+    public void add_score(int score)
+    {
+        total_score += score;
+        GameCount.add(CountKey.score, score);
+    }
+
     /// <summary>A small piece controller used until full piece control lands.</summary>
     internal PieceStandIn? stand_in;
 }
