@@ -1,1 +1,14 @@
-Console.WriteLine("placeholder");
+using Blockwell.Bench;
+
+// Runs benchmark scenarios by name and prints one line per scenario.
+var names = args.Length > 0 ? args : Scenarios.names;
+int status = 0;
+foreach (var name in names)
+{
+    if (!Scenarios.run(name))
+    {
+        Console.Error.WriteLine($"unknown scenario '{name}'; known: {string.Join(", ", Scenarios.names)}");
+        status = 2;
+    }
+}
+return status;

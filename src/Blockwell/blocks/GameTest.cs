@@ -4,6 +4,9 @@ namespace Blockwell;
 public sealed class GameTest : GameBaseSingleton<GameTest>
 {
     bool first_game = true;
+    /// <summary>The well's walls and the grid behind it.</summary>
+    public readonly WellFrame frame = new();
+    public readonly GameGrid grid = new();
 
     /// <summary>Sizes the board, allocates the grids with their border, and lays the board out.</summary>
     public void init_game(int w, int h)
@@ -16,7 +19,15 @@ public sealed class GameTest : GameBaseSingleton<GameTest>
         H = h + 8;
         viewH = h;
         allocate_grids();
-        if (resize) BoardLayout.place_holders(W, viewH);
+        if (resize)
+        {
+            BoardLayout.place_holders(W, viewH);
+            var holder = BlockCore.Instance!.container;
+            holder.add(frame.node);
+            holder.add(grid.sprite);
+            frame.build(W, viewH);
+            grid.cover(W, viewH);
+        }
     }
 
     /// <summary>Fresh grids of (W + 2) × (H + 2) cells with the shared side block in every border cell.</summary>

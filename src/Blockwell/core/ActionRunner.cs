@@ -4,7 +4,7 @@ namespace Blockwell;
 public static class ActionRunner
 {
     static readonly List<TimedAction> active = new(256);
-    static readonly List<TimedAction> stepping = new(256);
+    static readonly List<TimedAction> ended = new(64);
 
     public static int count => active.Count;
 
@@ -24,36 +24,48 @@ public static class ActionRunner
 
     public static void step_all()
     {
-        stepping.Clear();
-        stepping.AddRange(active);
-        for (int i = 0; i < stepping.Count; i++)
+        // Compact in place: stepping many actions must stay linear.
+        int n = active.Count, keep = 0;
+        for (int i = 0; i < n; i++)
         {
-            var a = stepping[i];
-            if (!a.running) continue;
-            if (!a.step()) continue;
-            a.running = false;
-            active.Remove(a);
-            a.on_end();
-            a.release();
+            var a = active[i];
+            if (!a.running)
+            {
+                a.release();
+                continue;
+            }
+            if (a.step())
+            {
+                a.running = false;
+                ended.Add(a);
+                continue;
+            }
+            active[keep++] = a;
         }
+        // Actions started while stepping were appended after the first n.
+        for (int i = n; i < active.Count; i++) active[keep++] = active[i];
+        active.RemoveRange(keep, active.Count - keep);
+        for (int i = 0; i < ended.Count; i++)
+        {
+            ended[i].on_end();
+            ended[i].release();
+        }
+        ended.Clear();
     }
 
     /// <summary>Stops every action working on <paramref name="target"/> without running their end.</summary>
     public static void stop_all(object target)
     {
-        for (int i = active.Count - 1; i >= 0; i--)
+        for (int i = 0; i < active.Count; i++)
         {
             var a = active[i];
-            if (a.target != target) continue;
-            a.running = false;
-            active.RemoveAt(i);
-            a.release();
+            if (a.running && a.target == target) a.running = false;
         }
     }
 
     internal static void reset()
     {
         active.Clear();
-        stepping.Clear();
+        ended.Clear();
     }
 }

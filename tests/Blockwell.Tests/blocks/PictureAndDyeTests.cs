@@ -71,6 +71,6 @@ public sealed class PictureAndDyeTests
         BlockCore.Instance.clear_ghost_block();
         Assert.Equal(new[] { "ghost block: dirt", "ghost block: stone" }, PopupText.shown.OrderBy(s => s).ToArray());
         Assert.Contains(group.node!, BlockCore.Instance.container.children);
-        Assert.Single(BlockCore.Instance.container.children);
+        Assert.DoesNotContain(BlockCore.Instance.container.children, c => c.owner is Block);
     }
 }
