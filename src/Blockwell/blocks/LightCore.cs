@@ -10,4 +10,11 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     }
 
     public void update_light() { }
+
+    public void game_start(bool resize) { }
+
+    public void game_over() { }
+
+    /// <summary>The global light level of the day cycle, 0..1.</summary>
+    public void update_global_light(float rate) { }
 }

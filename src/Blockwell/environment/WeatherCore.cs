@@ -10,4 +10,11 @@ public sealed class WeatherCore : GameBaseSingleton<WeatherCore>
     }
 
     public void update() { }
+
+    /// <summary>Restarts the timer of weather events (a piece landed).</summary>
+    public void reset_event_time() { }
+
+    public void game_start(bool resize) { }
+
+    public void game_over() { }
 }

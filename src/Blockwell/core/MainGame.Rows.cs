@@ -1,0 +1,151 @@
+namespace Blockwell;
+
+// The row check: full rows of blocks and liquid clear, everything above moves down, and the clear scores.
+public sealed partial class MainGame
+{
+    /// <summary>
+    /// Clears every full row. <paramref name="flag"/> is the landing's spin flag, or 'a' for rows the board
+    /// completed by itself during a tick. False only when a stored board replaced the board.
+    /// </summary>
+    public bool full_check(char flag)
+    {
+        if (full_line.Length != H + 2) return true;
+        int n = 0;
+        for (int i = 1; i <= H; i++)
+        {
+            int count = 0;
+            for (int j = 1; j <= W; j++)
+            {
+                var b = blocks[j, i];
+                if (b != null ? b.actionCount == 0 : cell_full_of_liquid(j, i)) count++;
+            }
+            full_line[i] = count == W;
+            if (full_line[i]) n++;
+        }
+        if (n > 0)
+        {
+            for (int i = 1; i <= H; i++)
+            {
+                if (!full_line[i]) continue;
+                for (int j = 1; j <= W; j++)
+                {
+                    FadeWhiteBlock.run(j, i, 0.3f);
+                    var b = blocks[j, i];
+                    if (b != null) b.delete();
+                    else
+                    {
+                        var l = liquids[j, i, 0];
+                        if (l != null) del_liquid[l] = del_liquid.TryGetValue(l, out int v) ? v + z_unit : z_unit;
+                    }
+                }
+            }
+            score_rows(n, flag);
+            remove_liquid_rows();
+            shift_rows();
+            AudioCore.shot(n >= 5 ? AudioCore.opt.clear5 : (AudioCore.opt)(n - 1));
+            marathon_step();
+            high_check();
+        }
+        count_clear(n, flag);
+        var stored = DataStructure.get();
+        if (stored != null)
+        {
+            load_game_world(stored);
+            EffectCore.Instance?.clear();
+            MainCamera.play_split();
+            DataStructure.get();
+            add_score(100);
+            frozen_time = 0.5f;
+            return false;
+        }
+        return true;
+    }
+
+    static bool cell_full_of_liquid(int x, int y)
+    {
+        var bottom = liquids[x, y, 0];
+        return bottom != null && liquids[x, y, z_unit - 1] == bottom;
+    }
+
+    void score_rows(int n, char flag)
+    {
+        int score = base_score(n, flag);
+        int b = score;
+        combo_count++;
+        if (combo_count >= 2)
+        {
+            ComboPitch.play(combo_count - 1);
+            GameCount.max(CountKey.combo, combo_count);
+            if (combo_count % 3 == 0) GameCount.add(CountKey.ren3);
+            score += b * Math.Min(combo_count - 1, 20) / 5;
+            if (combo_count % 5 == 0) GameCount.add(CountKey.ren5);
+        }
+        total_line += n;
+        GameCount.add(CountKey.line, n);
+        if (flag == 'a')
+        {
+            GameCount.add(CountKey.nature, n);
+            score += 50 * n;
+        }
+        lose_combo = false;
+        add_score(score, n, flag);
+    }
+
+    static void count_clear(int n, char flag)
+    {
+        if (flag != 'n' && flag != 'a') GameCount.add(n switch { 0 => CountKey.tspin0, 1 => CountKey.t1, 2 => CountKey.t2, _ => CountKey.t3 });
+        else if (n > 0) GameCount.add(n switch { 1 => CountKey.clear1, 2 => CountKey.c2, 3 => CountKey.c3, 4 => CountKey.c4, _ => CountKey.c5 });
+    }
+
+    /// <summary>Removes the cleared sub-levels of liquid columns; what is left goes back above the cleared rows.</summary>
+    void remove_liquid_rows()
+    {
+        if (del_liquid.Count == 0) return;
+        foreach (var kv in del_liquid)
+        {
+            var l = kv.Key;
+            int remove = kv.Value;
+            int x = l.x, y = l.y, z = l.z, len = l.len;
+            var id = l.id;
+            l.delete();
+            if (len <= remove) continue;
+            int row = y;
+            while (row <= H && full_line[row]) row++;
+            LiquidCore.Instance?.add(x, row, z, len - remove, id);
+        }
+        del_liquid.Clear();
+    }
+
+    /// <summary>Moves everything above the cleared rows down, column by column, over 0.2 s.</summary>
+    void shift_rows()
+    {
+        for (int x = 1; x <= W; x++)
+        {
+            int d = 0, skip_below = 0;
+            for (int y = 1; y <= H; y++)
+            {
+                if (full_line[y])
+                {
+                    d++;
+                    continue;
+                }
+                var b = blocks[x, y];
+                if (b != null)
+                {
+                    // Unpushable blocks stay, and so does what rests on them.
+                    if (!b.canPush) d = 0;
+                    b.move_block(0, -d, 0.2f);
+                }
+                if (d != 0 && y >= skip_below)
+                {
+                    var l = liquids[x, y, 0];
+                    if (l != null && l.y == y && l.z == 0)
+                    {
+                        LiquidCore.Instance?.rebuild_liquid(l, -d, 0);
+                        skip_below = l.ty + 1;
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Blockwell;
+
+/// <summary>The main camera's screen effects: the danger pulse and the colour split.</summary>
+public static class MainCamera
+{
+    /// <summary>Whether the danger pulse is on.</summary>
+    public static bool chromatic { get; private set; }
+
+    public static void keep_chromatic_effect(bool active) => chromatic = active;
+
+    /// <summary>The colour-split flash played when a stored board is restored.</summary>
+    public static void play_split() { }
+}
