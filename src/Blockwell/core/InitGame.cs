@@ -5,5 +5,8 @@ public sealed class InitGame
 {
     public InitGame()
     {
+        var touch = ConfigDataTouch.Instance;
+        UITouchKey.reset_opacity(touch.opacity * 0.1f);
+        UITouchKey.reset_size(touch.size * 40);
     }
 }
