@@ -137,6 +137,16 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         RedStoneMachine.update();
     }
 
+    /// <summary>Blocks standing in the playable cells.</summary>
+    public int placed_count()
+    {
+        int n = 0;
+        for (int x = 1; x <= W; x++)
+            for (int y = 1; y <= H; y++)
+                if (blocks[x, y] != null) n++;
+        return n;
+    }
+
     /// <summary>Deletes every block on the board (the border ignores it).</summary>
     public void game_over()
     {

@@ -1,14 +1,13 @@
 namespace Blockwell;
 
-/// <summary>Starts games on a board of a given size (and, in test-enabled rule sets, the test keys).</summary>
+/// <summary>Starts and restarts games on a board of a given size (and, in test-enabled rule sets, the test keys).</summary>
 public sealed class GameTest : GameBaseSingleton<GameTest>
 {
     bool first_game = true;
-    /// <summary>The well's walls and the grid behind it.</summary>
+    /// <summary>The well's walls.</summary>
     public readonly WellFrame frame = new();
-    public readonly GameGrid grid = new();
 
-    /// <summary>Sizes the board, allocates the grids with their border, and lays the board out.</summary>
+    /// <summary>Sizes the board (at least 4 × 8, never wider than high), allocates the grids and starts a game.</summary>
     public void init_game(int w, int h)
     {
         w = Math.Max(w, 4);
@@ -19,15 +18,41 @@ public sealed class GameTest : GameBaseSingleton<GameTest>
         H = h + 8;
         viewH = h;
         allocate_grids();
-        if (resize)
-        {
-            BoardLayout.place_holders(W, viewH);
-            var holder = BlockCore.Instance!.container;
-            holder.add(frame.node);
-            holder.add(grid.sprite);
-            frame.build(W, viewH);
-            grid.cover(W, viewH);
-        }
+        BlockGen.clear();
+        EffectCore.Instance?.clear();
+        GameNext.Instance?.game_start(resize);
+        MainGame.Instance!.game_start(resize);
+        LightCore.Instance?.game_start(resize);
+        WeatherCore.Instance?.game_start(resize);
+        GameView.Instance?.game_start(resize);
+        RecordCore.Instance?.update(true);
+        if (resize) lay_out();
+    }
+
+    /// <summary>Ends the running game and starts a new one on the same board with the same rules.</summary>
+    public void restart_game()
+    {
+        BlockGen.clear();
+        BlockCore.Instance!.game_over();
+        LiquidCore.Instance?.game_over();
+        GameNext.Instance?.game_over();
+        MainGame.Instance!.game_over();
+        EffectCore.Instance?.clear();
+        GameNext.Instance?.game_start(false);
+        MainGame.Instance.game_start(false);
+        LightCore.Instance?.game_start(false);
+        WeatherCore.Instance?.reset_day();
+        WeatherCore.Instance?.game_start(false);
+        GameView.Instance?.game_start(false);
+    }
+
+    void lay_out()
+    {
+        BoardLayout.place_holders(W, viewH);
+        var holder = BlockCore.Instance!.container;
+        holder.add(frame.node);
+        frame.build(W, viewH);
+        if (GameView.Instance != null) holder.add(GameView.Instance.game_grid.sprite);
     }
 
     /// <summary>Fresh grids of (W + 2) × (H + 2) cells with the shared side block in every border cell.</summary>
@@ -47,6 +72,5 @@ public sealed class GameTest : GameBaseSingleton<GameTest>
         }
         liquids = new Liquid?[W + 2, H + 2, z_unit];
         lights = new int[W + 2, H + 2];
-        MainGame.Instance!.full_line = new bool[H + 2];
     }
 }

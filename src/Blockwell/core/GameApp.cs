@@ -29,9 +29,12 @@ public static class GameApp
         created = true;
 
         _ = new InitGame();
+        _ = new GameConfig();
+        _ = new RecordCore();
+        var blocks = new BlockCore();
         _ = new MainGame();
         _ = new InputCore();
-        var blocks = new BlockCore();
+        _ = new GameNext();
         var liquids = new LiquidCore();
         var light = new LightCore();
         var weather = new WeatherCore();
@@ -40,15 +43,19 @@ public static class GameApp
         foreach (var holder in new[] { blocks.node!, liquids.node!, weather.node!, light.node!, effects.node! })
             scene.world.add(holder);
         BoardLayout.place_holders(10, 10);
+        var outline = new BlockGroupOutLine();
+        blocks.container.add(outline.node);
+        var view = new GameView();
+        scene.screen.add(view.game_canvas);
+        add_update(view);
     }
 
-    /// <summary>Starts a board played by the small stand-in piece controller.</summary>
-    public static void start_stand_in(int w, int h)
+    /// <summary>Starts step <paramref name="step"/> of built-in level <paramref name="index"/> at once.</summary>
+    public static void start_level(int index, int step)
     {
-        GameTest.Instance!.init_game(w, h);
-        var game = MainGame.Instance!;
-        game.stand_in = new PieceStandIn();
-        GameBase.game_status = GameStatus.play;
+        var rules = GameConfig.Instance!;
+        rules.level_index = step + index * 10;
+        GameTest.Instance!.init_game(10, 20);
     }
 
     /// <summary>Registers per-frame work; it runs after the game controller's frame, in registration order.</summary>
@@ -69,6 +76,9 @@ public static class GameApp
     {
         updates.Clear();
         ActionRunner.reset();
+        // Static switches outlive the components; a fresh world starts from their defaults.
+        GameCount.init();
+        BlockCore.std_color = false;
         SingletonRegistry.reset_all();
         GameBase.reset_world();
         created = false;

@@ -18,8 +18,8 @@ public sealed partial class MainGame
     /// <summary>Makes <paramref name="next"/> the piece in play at the spawn place above the visible rows.</summary>
     public void add_group(BlockGroup next)
     {
-        GhostCore.Instance?.build_outline(next);
-        GhostCore.Instance?.set_outline_width(1);
+        BlockGroupOutLine.build(next);
+        BlockGroupOutLine.set_width(1);
         next.x = W / 2 - 1;
         next.y = next.t == 1 ? viewH - 1 : viewH;
         next.node!.attach_to(BlockCore.Instance!.container);
@@ -55,11 +55,6 @@ public sealed partial class MainGame
     /// <summary>Piece control for one playing frame.</summary>
     public void input_func()
     {
-        if (stand_in != null)
-        {
-            stand_in.frame();
-            return;
-        }
         var g = group_float;
         if (g == null) return;
         int sx = g.x, sy = g.y, sd = g.d;
@@ -107,7 +102,7 @@ public sealed partial class MainGame
         if (g == null) return;
         if (g.d != sd)
         {
-            GhostCore.Instance?.build_outline(g);
+            BlockGroupOutLine.build(g);
             AudioCore.shot(AudioCore.opt.rotate);
         }
         if (touch_down && (g.x != sx || g.y != sy || g.d != sd)) touch_down_check(true);
@@ -143,7 +138,7 @@ public sealed partial class MainGame
         var g = group_float;
         if (g == null) return;
         add_group(GameNext.Instance!.hold(g));
-        GhostCore.Instance?.refresh();
+        update_ghost_show();
         AudioCore.shot(AudioCore.opt.hold);
     }
 
@@ -160,7 +155,7 @@ public sealed partial class MainGame
             {
                 LD_time = 0;
                 GameView.Instance?.set_lock_delay(1);
-                GhostCore.Instance?.set_outline_width(1);
+                BlockGroupOutLine.set_width(1);
             }
             touch_down = false;
             return true;
@@ -181,7 +176,7 @@ public sealed partial class MainGame
     {
         var g = group_float;
         if (g == null) return;
-        GhostCore.Instance?.update_ghost();
+        update_ghost_block();
         if (touch_down)
         {
             if (touch_down_check(false)) return;
@@ -191,7 +186,7 @@ public sealed partial class MainGame
             {
                 float left = 1 - LD_time / lock_delay;
                 GameView.Instance?.set_lock_delay(left);
-                GhostCore.Instance?.set_outline_width(left);
+                BlockGroupOutLine.set_width(left);
                 return;
             }
             fall();

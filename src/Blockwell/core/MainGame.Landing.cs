@@ -43,8 +43,8 @@ public sealed partial class MainGame
         GameNext.free(g);
         group_float = null;
         add_group();
-        GhostCore.Instance?.refresh();
-        DangerPreview.refresh();
+        update_ghost_show();
+        update_danger_block();
         lose_combo = true;
         full_check(flag);
         GameView.Instance?.update_combo(!lose_combo);

@@ -124,6 +124,15 @@ public sealed partial class MainGame : GameBaseSingleton<MainGame>
         LightCore.Instance?.update_light();
     }
 
+    /// <summary>Shows the game time and refreshes the target text.</summary>
+    void show_time()
+    {
+        var view = GameView.Instance;
+        if (view == null) return;
+        view.set_time(run_time + game_append_time);
+        view.update_target_text();
+    }
+
     /// <summary>Observes the steps of the frame routine by name (tests check their order with it).</summary>
     internal Action<string>? trace;
 }

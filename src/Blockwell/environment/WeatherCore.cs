@@ -9,6 +9,9 @@ public sealed class WeatherCore : GameBaseSingleton<WeatherCore>
         node = new Platform.Node("WeatherCore");
     }
 
+    /// <summary>Weather is in use in this game (the display shows its bar).</summary>
+    public static bool use_weather;
+
     public void update() { }
 
     /// <summary>Restarts the timer of weather events (a piece landed).</summary>
@@ -17,4 +20,7 @@ public sealed class WeatherCore : GameBaseSingleton<WeatherCore>
     public void game_start(bool resize) { }
 
     public void game_over() { }
+
+    /// <summary>Starts the day cycle from full daylight again.</summary>
+    public void reset_day() { }
 }

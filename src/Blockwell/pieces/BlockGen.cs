@@ -5,4 +5,7 @@ public static class BlockGen
 {
     /// <summary>The next material; concrete until the bags are configured.</summary>
     public static BlockId get() => BlockId.concrete;
+
+    /// <summary>Empties the bag queues.</summary>
+    public static void clear() { }
 }

@@ -13,8 +13,8 @@ public sealed class BlockGroupOutLine : Singleton<BlockGroupOutLine>
     /// <summary>Base line width in cells.</summary>
     public float width = 0.05f;
     public readonly Node node = new("outline");
-    public readonly SpriteNode point;
-    public readonly LineNode line;
+    public readonly SpriteNode point = new("outline_point");
+    public readonly LineNode line = new("outline_line");
     readonly bool[,] vis1 = new bool[4, 4];
     readonly bool[,] vis2 = new bool[4, 4];
     public readonly List<Vector2> queue = new(16);
@@ -24,13 +24,13 @@ public sealed class BlockGroupOutLine : Singleton<BlockGroupOutLine>
     {
         if (destroyed) return;
         node.position = new Vector3(-0.5f, -0.5f, -0.5f);
-        line = node.add(new LineNode("outline_line") { width = width, color = new Rgba(1, 1, 1, 0.9f) });
-        point = node.add(new SpriteNode("outline_point")
-        {
-            picture = BlockCore.id2sprite(BlockId.white),
-            scale = new Vector2(0.3f, 0.3f),
-            tint = new Rgba(1, 1, 1, 0.9f),
-        });
+        line.width = width;
+        line.color = new Rgba(1, 1, 1, 0.9f);
+        node.add(line);
+        point.picture = BlockCore.id2sprite(BlockId.white);
+        point.scale = new Vector2(0.3f, 0.3f);
+        point.tint = new Rgba(1, 1, 1, 0.9f);
+        node.add(point);
     }
 
     public static void build(BlockGroup group) => Instance?.trace(group);

@@ -1,0 +1,301 @@
+using System.Numerics;
+using System.Text;
+using Blockwell.Platform;
+
+namespace Blockwell;
+
+/// <summary>
+/// The display round the well during a game: score, time, clear text, combo number and bar, targets, the
+/// centre text, the weather name and bar, garbage and lock-delay bars, and the grid behind the well.
+/// </summary>
+public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
+{
+    public readonly RectNode game_canvas = new("game_canvas") { visible = false };
+    public readonly LabelNode t_score, t_time1, t_time2, t_info, t_combo, t_target, t_center, weather_t;
+    public readonly FillBar weather_bar, combo_bar, garbage_bar, garbage_bar2, lock_delay_bar, lock_delay_bar2;
+    readonly LabelNode l_score, l_time, l_combo, l_target, l_hold, l_next;
+    public readonly GameGrid game_grid = new();
+
+    public readonly float[] weather_value = new float[2];
+    public int score_value;
+    public int combo_count, score_count;
+    public bool has_combo;
+    public int target_last_value = -1;
+    readonly StringBuilder text_build = new(64);
+    public static readonly string[] text_map = { "", "SINGLE", "DOUBLE", "TRIPLE", "QUAD", "OVERFLOW" };
+    public const int tex_width = GameGrid.tex_width;
+
+    // Combo bar animation: 1 fill, -1 drain, 0 still.
+    int combo_anim;
+    float combo_from, combo_time, combo_elapsed;
+    float center_left;
+    bool center_end;
+
+    /// <summary>Raised when the end text has shown for its second: the pause and game-over screen opens.</summary>
+    public event Action? on_end_shown;
+
+    static readonly Rgba label_colour = new(0.62f, 0.68f, 0.8f);
+
+    public GameView()
+    {
+        // A second instance builds its labels too; it is never shown.
+        game_canvas.stretch = true;
+        l_hold = label("HOLD", 26, label_colour, TextAlign.right);
+        l_next = label("NEXT", 26, label_colour, TextAlign.left);
+        l_score = label("SCORE", 26, label_colour, TextAlign.right);
+        t_score = label("0", 52, Rgba.white, TextAlign.right);
+        l_time = label("TIME", 26, label_colour, TextAlign.right);
+        t_time1 = label("0:00", 44, Rgba.white, TextAlign.right);
+        t_time2 = label(".000", 28, Rgba.grey(0.85f), TextAlign.left);
+        l_combo = label("REN", 26, label_colour, TextAlign.right);
+        t_combo = label("0", 44, Rgba.white, TextAlign.right);
+        t_info = label("", 34, new Rgba(1, 0.9f, 0.45f), TextAlign.right);
+        l_target = label("TARGET", 26, label_colour, TextAlign.left);
+        t_target = label("", 40, Rgba.white, TextAlign.left);
+        weather_t = label("", 28, Rgba.white, TextAlign.left);
+        t_center = label("", 72, Rgba.white, TextAlign.center);
+        t_center.v_pivot = 0.5f;
+        t_center.shadow = true;
+        combo_bar = bar("combo_bar", false, new Rgba(1, 0.75f, 0.25f));
+        weather_bar = bar("weather_bar", false, new Rgba(0.5f, 0.8f, 1));
+        garbage_bar = bar("garbage_bar", true, new Rgba(0.95f, 0.3f, 0.25f));
+        garbage_bar2 = bar("garbage_bar2", true, new Rgba(1, 0.65f, 0.3f));
+        lock_delay_bar = bar("lock_delay_bar", true, new Rgba(0.45f, 0.95f, 0.6f));
+        lock_delay_bar2 = bar("lock_delay_bar2", true, new Rgba(0.9f, 0.9f, 0.9f));
+        load_grid_data();
+    }
+
+    LabelNode label(string text, float size, Rgba color, TextAlign align) =>
+        game_canvas.add(new LabelNode(text) { text = text, font_size = size, color = color, align = align, shadow = true });
+
+    FillBar bar(string name, bool vertical, Rgba color)
+    {
+        var b = new FillBar(name, vertical, color);
+        game_canvas.add(b.track);
+        return b;
+    }
+
+    /// <summary>Places everything round a well of the running board's size.</summary>
+    void layout()
+    {
+        float half = 500f * W / Math.Max(1, viewH), cell = 1000f / Math.Max(1, viewH);
+        float left = 960 - half - 0.4f * cell - 36, right = 960 + half + 0.4f * cell + 36;
+        l_hold.position = new Vector3(left, 40, 0);
+        l_score.position = new Vector3(left, 420, 0);
+        t_score.position = new Vector3(left, 450, 0);
+        l_time.position = new Vector3(left, 540, 0);
+        t_time1.position = new Vector3(left - 78, 570, 0);
+        t_time2.position = new Vector3(left - 74, 583, 0);
+        l_combo.position = new Vector3(left, 660, 0);
+        t_combo.position = new Vector3(left, 690, 0);
+        combo_bar.place(left - 200, 748, 200, 10);
+        t_info.position = new Vector3(left, 790, 0);
+        l_next.position = new Vector3(right, 40, 0);
+        l_target.position = new Vector3(right, 780, 0);
+        t_target.position = new Vector3(right, 810, 0);
+        weather_t.position = new Vector3(right, 900, 0);
+        weather_bar.place(right, 945, 220, 10);
+        t_center.position = new Vector3(960, 440, 0);
+        // Thin bars just outside the walls: garbage on the left, lock delay on the right.
+        float wall = 0.4f * cell;
+        garbage_bar.place(960 - half - wall - 20, 40, 12, 1000);
+        garbage_bar2.place(960 - half - wall - 34, 40, 8, 1000);
+        lock_delay_bar.place(960 + half + wall + 8, 40, 12, 1000);
+        lock_delay_bar2.place(960 + half + wall + 24, 40, 8, 1000);
+    }
+
+    public void add_score(int score)
+    {
+        score_value += score;
+        t_score.text = score_value.ToString();
+    }
+
+    /// <summary>Adds the points of a clear, with its clear text and the combo window.</summary>
+    public void add_score(int score, int level, char flag)
+    {
+        add_score(score);
+        text_build.Clear();
+        if (flag != 'n') text_build.Append(flag == 'a' ? "REACT" : flag + "-SPIN").Append('\n');
+        if (level <= 4) text_build.Append(text_map[level]);
+        else text_build.Append(text_map[5]).Append(':').Append(level - 4);
+        text_build.Append('\n');
+        if (score_count > 0) text_build.Append(score_count);
+        text_build.Append('+').Append(score);
+        t_info.text = text_build.ToString();
+        if (level > 0)
+        {
+            combo_count++;
+            t_combo.text = combo_count.ToString();
+            score_count += score;
+            update_combo(true);
+        }
+    }
+
+    /// <summary>The combo window: fills on a clear, drains after a landing that cleared nothing.</summary>
+    public void update_combo(bool b)
+    {
+        if (b)
+        {
+            if (has_combo) return;
+            start_combo(1, (1 - combo_bar.value) * 0.2f);
+            has_combo = true;
+            return;
+        }
+        if (has_combo)
+        {
+            combo_bar.set(1);
+            start_combo(-1, 100 / (combo_count + 5));
+            has_combo = false;
+        }
+        else start_combo(-1, combo_bar.value * 0.2f);
+    }
+
+    void start_combo(int direction, float time)
+    {
+        combo_anim = direction;
+        combo_from = combo_bar.value;
+        combo_time = time;
+        combo_elapsed = 0;
+        step_combo(0);
+    }
+
+    void step_combo(float dt)
+    {
+        if (combo_anim == 0) return;
+        combo_elapsed += dt;
+        float p = combo_time <= 0 ? 1 : Math.Min(1, combo_elapsed / combo_time);
+        if (combo_anim > 0) combo_bar.set(p + (1 - p) * combo_from);
+        else combo_bar.set(combo_from * (1 - p));
+        if (p < 1) return;
+        if (combo_anim < 0)
+        {
+            combo_bar.set(0);
+            combo_count = 0;
+            score_count = 0;
+            t_info.text = "";
+            t_combo.text = "0";
+            has_combo = false;
+            MainGame.Instance?.reset_combo();
+        }
+        combo_anim = 0;
+    }
+
+    /// <summary>Shows the game time as m:ss and .mmm.</summary>
+    public void set_time(float time)
+    {
+        int whole = (int)time;
+        t_time1.text = $"{whole / 60}:{whole % 60:d2}";
+        t_time2.text = $".{(int)(time * 1000) % 1000:d3}";
+    }
+
+    public string get_time_text() => t_time1.text + t_time2.text;
+
+    public void update_target_text()
+    {
+        if (GameConfig.Instance?.marathon_rule == true)
+        {
+            int l = GameCount.get(CountKey.line);
+            if (l == target_last_value) return;
+            t_target.text = $"{l}/{l / 10 * 10 + 10}";
+            target_last_value = l;
+            return;
+        }
+        var text = GameCount.get_target_text();
+        if (text != null) t_target.text = text;
+    }
+
+    public void set_weather_level(WeatherType type, int level, float[] value)
+    {
+        weather_value[0] = value.Length > 0 ? value[0] : 0;
+        weather_value[1] = value.Length > 1 ? value[1] : 0;
+        string key = type switch
+        {
+            WeatherType.no => "---",
+            WeatherType.rainy => "any_weather_rainy",
+            WeatherType.snowy => "any_weather_snowy",
+            _ => "any_weather_windy",
+        };
+        weather_t.text = TextManage.get(key) + (type == WeatherType.no ? "" : " Lv" + level);
+    }
+
+    public void set_weather_text()
+    {
+        float a = weather_value[0], b = weather_value[1];
+        weather_bar.set(b == a ? 0 : (run_time - a) / (b - a));
+    }
+
+    /// <summary>Shows <paramref name="text"/> in the middle for a second; with <paramref name="end"/> the end screen follows.</summary>
+    public void set_center_text(string text, bool end)
+    {
+        t_center.text = text;
+        t_center.active = true;
+        center_left = 1;
+        center_end = end;
+    }
+
+    public void set_lock_delay(float v) => lock_delay_bar.set(v);
+
+    public void set_lock_resets(float v) => lock_delay_bar2.set(v);
+
+    public void set_garbage(float v) => garbage_bar.set(v);
+
+    public void set_garbage_time(float v) => garbage_bar2.set(v);
+
+    /// <summary>Redraws the grid tile from the video settings.</summary>
+    public void load_grid_data()
+    {
+        var v = ConfigDataVideo.Instance;
+        float g = v.g_color / 10f;
+        game_grid.draw(v.g_width / 100f, Rgba.grey(1 - g, v.g_stroke / 100f), Rgba.grey(g, v.g_fill / 100f), v.g_smooth);
+    }
+
+    public void game_start(bool resize)
+    {
+        game_canvas.active = true;
+        t_combo.text = "0";
+        t_score.text = "0";
+        t_info.text = "";
+        t_target.text = "";
+        target_last_value = -1;
+        update_target_text();
+        set_time(0);
+        combo_anim = 0;
+        has_combo = false;
+        lock_delay_bar2.set(0);
+        garbage_bar2.set(0);
+        garbage_bar.set(0);
+        combo_bar.set(0);
+        weather_bar.set(0);
+        lock_delay_bar.set(1);
+        score_value = combo_count = score_count = 0;
+        bool weather = WeatherCore.use_weather;
+        weather_bar.track.active = weather;
+        if (!weather) weather_t.text = "";
+        t_center.active = false;
+        if (resize)
+        {
+            layout();
+            game_grid.cover(W, viewH);
+        }
+    }
+
+    public void game_over()
+    {
+        game_canvas.active = false;
+        combo_anim = 0;
+    }
+
+    public void frame_update(float dt)
+    {
+        step_combo(delta_time);
+        if (center_left > 0)
+        {
+            center_left -= dt;
+            if (center_left <= 0)
+            {
+                t_center.active = false;
+                if (center_end) on_end_shown?.Invoke();
+            }
+        }
+    }
+}
