@@ -19,6 +19,13 @@ public static class BoardText
         ['p'] = BlockId.pumpkin_head,
         ['I'] = BlockId.block_iron,
         ['f'] = BlockId.furnace,
+        ['l'] = BlockId.leaf,
+        ['o'] = BlockId.glow_stone,
+        ['S'] = BlockId.sponge,
+        ['Q'] = BlockId.sponge_wet,
+        ['P'] = BlockId.concrete_powder,
+        ['G'] = BlockId.stained_glass,
+        ['u'] = BlockId.wool,
     };
 
     /// <summary>Places the grid's blocks with their lower-left at cell (1, 1).</summary>

@@ -22,8 +22,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     /// <summary>Dyed blocks take the colour of their piece's shape.</summary>
     public static bool std_color;
 
-    /// <summary>Makes the block object of a kind; the kinds' classes register here.</summary>
-    public static Func<BlockId, Block> make_kind = _ => new Block();
+    /// <summary>Makes the block object of a kind (the kind → class table).</summary>
+    public static Func<BlockId, Block> make_kind = BlockKinds.make;
 
     /// <summary>The one shared border block.</summary>
     public readonly SideBlock side_block = new();
@@ -38,6 +38,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         node = new Node("BlockCore");
         for (int i = 0; i < colors.Length; i++) colors[i] = Tool.str2rgb(BlockData.DyeColor[i]);
         side_block.id = BlockId.outline;
+        // Run once so the border cannot be pushed.
+        side_block.begin();
         load_pictures();
     }
 

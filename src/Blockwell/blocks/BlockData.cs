@@ -36,6 +36,19 @@ public static class BlockData
         "c4ff0f", "00a8f4", "ffaec8", "b97a56",
     };
 
+    /// <summary>The sound a landed piece makes, by the kind of its first block.</summary>
+    public static AudioCore.lay lay_sound(BlockId id) => id switch
+    {
+        BlockId.dirt or BlockId.dirt_grass or BlockId.leaf or BlockId.hay_block => AudioCore.lay.grass,
+        BlockId.send or BlockId.concrete_powder => AudioCore.lay.sand,
+        BlockId.wood or BlockId.plank or BlockId.worktable0 or BlockId.worktable1 or BlockId.bookshelf => AudioCore.lay.wood,
+        BlockId.wool => AudioCore.lay.cloth,
+        BlockId.water or BlockId.liquid_oil or BlockId.liquid_acid => AudioCore.lay.water,
+        BlockId.lava => AudioCore.lay.lava,
+        BlockId.snow => AudioCore.lay.snow,
+        _ => AudioCore.lay.stone,
+    };
+
     public static bool can_rotate(BlockId id) => Array.IndexOf(canRotateBlock, id) >= 0;
 
     public static bool stops_relay(BlockId id) => Array.IndexOf(notCanThroughBlock, id) >= 0;

@@ -9,6 +9,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         node = new Platform.Node("LightCore");
     }
 
+    /// <summary>Makes <paramref name="b"/> a light source of <paramref name="power"/> (light levels 0..5).</summary>
+    public static void add(Block b, int power) { }
+
+    /// <summary>Removes the light source <paramref name="b"/>.</summary>
+    public static void del(Block b) { }
+
     public void update_light() { }
 
     public void game_start(bool resize) { }

@@ -1,11 +1,13 @@
 namespace Blockwell;
 
-/// <summary>The one shared border block: never pushed, deleted or saved.</summary>
-public sealed class SideBlock : Block
+/// <summary>
+/// The one shared border block every border cell refers to. Made once, outside the pools, with its
+/// <see cref="BedRock.begin"/> run once so it cannot be pushed; never deleted or saved.
+/// </summary>
+public sealed class SideBlock : BedRock
 {
     public SideBlock()
     {
-        canPush = false;
         id = BlockId.outline;
         sr.name = "side";
     }

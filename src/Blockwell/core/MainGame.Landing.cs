@@ -132,19 +132,8 @@ public sealed partial class MainGame
     }
 
     /// <summary>The landing sound of a piece by the kind of its first block.</summary>
-    public static void fall_sounds(BlockId id) => AudioCore.shot(lay_sound(id));
+    public static void fall_sounds(BlockId id) => AudioCore.shot(BlockData.lay_sound(id));
 
-    public static AudioCore.lay lay_sound(BlockId id) => id switch
-    {
-        BlockId.dirt or BlockId.dirt_grass or BlockId.leaf or BlockId.hay_block => AudioCore.lay.grass,
-        BlockId.send or BlockId.concrete_powder => AudioCore.lay.sand,
-        BlockId.wood or BlockId.plank or BlockId.worktable0 or BlockId.worktable1 or BlockId.bookshelf => AudioCore.lay.wood,
-        BlockId.wool => AudioCore.lay.cloth,
-        BlockId.water or BlockId.liquid_oil or BlockId.liquid_acid => AudioCore.lay.water,
-        BlockId.lava => AudioCore.lay.lava,
-        BlockId.snow => AudioCore.lay.snow,
-        _ => AudioCore.lay.stone,
-    };
 
     /// <summary>Adds points: the hard-drop point, the perfect clear, a restored board.</summary>
     public void add_score(int score)

@@ -111,7 +111,7 @@ public sealed partial class MainGame
             if (len <= remove) continue;
             int row = y;
             while (row <= H && full_line[row]) row++;
-            LiquidCore.Instance?.add(x, row, z, len - remove, id);
+            LiquidCore.add(x, row, z, len - remove, id);
         }
         del_liquid.Clear();
     }

@@ -1,0 +1,45 @@
+namespace Blockwell;
+
+/// <summary>Concrete powder: falls like sand and sets into concrete of its colour in the first cell holding liquid.</summary>
+public class ConcretePowder : DyeBlock
+{
+    /// <summary>Liquid was found in its cell; it sets at the next tick.</summary>
+    public bool flag;
+
+    public override void begin()
+    {
+        BlockCore.run(this);
+        flag = false;
+        check();
+    }
+
+    public override void updater()
+    {
+        if (flag)
+        {
+            delete();
+            if (BlockCore.get(BlockId.concrete).start(x, y) is DyeBlock c)
+            {
+                c.color_id = color_id;
+                BlockCore.block_dyeing_1(c.sr, color_id);
+            }
+        }
+        else if (blocks[x, y - 1] == null)
+        {
+            move_block(0, -1, Send.fall_time);
+            check();
+        }
+    }
+
+    // The powder takes up the liquid of the cell it entered.
+    void check()
+    {
+        for (int z = 0; z < z_unit; z++)
+        {
+            if (liquids[x, y, z] == null) continue;
+            flag = true;
+            LiquidCore.clean_coord_liquid(x, y);
+            return;
+        }
+    }
+}

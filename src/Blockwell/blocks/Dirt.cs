@@ -1,0 +1,47 @@
+namespace Blockwell;
+
+/// <summary>Dirt: grows grass while the cell above is free, and snow on the grass in snowy weather.</summary>
+public class Dirt : Block
+{
+    /// <summary>The cell above is taken (plain dirt shows).</summary>
+    public bool cover;
+    /// <summary>Snow lies on the grass.</summary>
+    public bool snow;
+
+    public override void begin()
+    {
+        BlockCore.run(this);
+        cover = true;
+    }
+
+    public override void updater()
+    {
+        bool taken = blocks[x, y + 1] != null;
+        if (taken != cover)
+        {
+            sr.picture = BlockCore.id2sprite(taken ? BlockId.dirt : BlockId.dirt_grass);
+            cover = taken;
+            snow = false;
+        }
+        if (weather_type == WeatherType.snowy && !snow && !cover)
+        {
+            var above = liquids[x, y + 1, 0];
+            if (above != null && above.id == LiquidId.snow)
+            {
+                sr.picture = BlockCore.id2sprite(BlockId.dirt_snow);
+                snow = true;
+            }
+        }
+    }
+
+    public override void delete()
+    {
+        if (!cover)
+        {
+            sr.picture = BlockCore.id2sprite(BlockId.dirt);
+            cover = true;
+            snow = false;
+        }
+        base.delete();
+    }
+}

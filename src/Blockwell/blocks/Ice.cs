@@ -1,0 +1,44 @@
+namespace Blockwell;
+
+/// <summary>Ice: melts into a cell of water some seconds after it is lit (light above 3), never in snowy weather.</summary>
+public class Ice : Block
+{
+    /// <summary>Light above which ice starts to melt.</summary>
+    public const int melt_light = 3;
+
+    /// <summary>The <see cref="GameBase.run_time"/> at which the ice melts; 0 = not scheduled.</summary>
+    public float malt_time;
+
+    public override void begin()
+    {
+        BlockCore.run(this);
+        canFire = true;
+        malt_time = 0;
+    }
+
+    public override void updater()
+    {
+        if (weather_type != WeatherType.snowy && lights[x, y] > melt_light)
+        {
+            if (malt_time == 0)
+            {
+                malt_time = run_time + GameRandom.range(5f, 10f);
+                return;
+            }
+            if (malt_time < run_time) melt();
+        }
+        // Darkness or snow restarts the countdown from scratch.
+        else malt_time = 0;
+    }
+
+    public override void catch_fire() => melt();
+
+    void melt()
+    {
+        // Two ignitions in one tick must not pour the water twice.
+        if (blocks[x, y] != this) return;
+        delete();
+        LiquidCore.add(x, y, 0, z_unit, LiquidId.water);
+        AudioCore.shot(AudioCore.lay.water, 1);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Blockwell;
+
+/// <summary>
+/// Pumpkin head: the fourth arm of a plus-shaped cross of iron blocks, in any orientation, turns the cross
+/// into an iron golem.
+/// </summary>
+public class PumpkinHead : Block
+{
+    public const int golem_score = 1000;
+    /// <summary>Seconds of the white fade left at each consumed cell.</summary>
+    public const float golem_fade_time = 0.3f;
+
+    public override void begin() => BlockCore.run(this);
+
+    public override void updater()
+    {
+        if (check(x, y - 1, 0)) return;
+        if (check(x + 1, y, 1)) return;
+        if (check(x, y + 1, 2)) return;
+        check(x - 1, y, 3);
+    }
+
+    static bool is_iron(int cx, int cy) => blocks[cx, cy] is { id: BlockId.block_iron };
+
+    /// <summary>Builds a golem whose body is centred at (cx, cy) with the pumpkin in direction d of the centre.</summary>
+    static bool check(int cx, int cy, int d)
+    {
+        // The centre is tested first: a border centre ends the test before any neighbour off the grid is read.
+        if (!is_iron(cx, cy)) return false;
+        if (d != 0 && !is_iron(cx, cy + 1)) return false;
+        if (d != 1 && !is_iron(cx - 1, cy)) return false;
+        if (d != 2 && !is_iron(cx, cy - 1)) return false;
+        if (d != 3 && !is_iron(cx + 1, cy)) return false;
+        blocks[cx, cy]!.delete();
+        blocks[cx, cy - 1]!.delete();
+        blocks[cx, cy + 1]!.delete();
+        blocks[cx - 1, cy]!.delete();
+        blocks[cx + 1, cy]!.delete();
+        FadeWhiteBlock.run(cx, cy, golem_fade_time);
+        FadeWhiteBlock.run(cx, cy - 1, golem_fade_time);
+        FadeWhiteBlock.run(cx, cy + 1, golem_fade_time);
+        FadeWhiteBlock.run(cx - 1, cy, golem_fade_time);
+        FadeWhiteBlock.run(cx + 1, cy, golem_fade_time);
+        GameCount.add(CountKey.iron_golem);
+        IronGolem.run(cx, cy);
+        AudioCore.shot(AudioCore.run.anvil, 0.5f);
+        MainGame.Instance!.add_score(golem_score);
+        return true;
+    }
+}

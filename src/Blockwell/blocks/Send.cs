@@ -1,0 +1,17 @@
+namespace Blockwell;
+
+/// <summary>Sand: falls through empty cells and liquids; a whole column falls together.</summary>
+public class Send : Block
+{
+    /// <summary>Seconds a one-cell fall takes to show.</summary>
+    public const float fall_time = 0.2f;
+
+    public override void begin() => BlockCore.run(this);
+
+    public override void updater()
+    {
+        // The sand below moves first, so the column above follows it in the same tick whatever the walk order.
+        if (blocks[x, y - 1] is Send below && below.actionCount == 0) below.updater();
+        if (blocks[x, y - 1] == null) move_block(0, -1, fall_time);
+    }
+}
