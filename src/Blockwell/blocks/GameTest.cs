@@ -18,7 +18,7 @@ public sealed class GameTest : GameBaseSingleton<GameTest>
         H = h + 8;
         viewH = h;
         allocate_grids();
-        BlockGen.clear();
+        BlockGen.Instance?.clear();
         EffectCore.Instance?.clear();
         GameNext.Instance?.game_start(resize);
         MainGame.Instance!.game_start(resize);
@@ -32,7 +32,7 @@ public sealed class GameTest : GameBaseSingleton<GameTest>
     /// <summary>Ends the running game and starts a new one on the same board with the same rules.</summary>
     public void restart_game()
     {
-        BlockGen.clear();
+        BlockGen.Instance?.clear();
         BlockCore.Instance!.game_over();
         LiquidCore.Instance?.game_over();
         GameNext.Instance?.game_over();

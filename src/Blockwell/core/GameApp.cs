@@ -32,19 +32,22 @@ public static class GameApp
         _ = new GameConfig();
         _ = new RecordCore();
         var blocks = new BlockCore();
-        _ = new MainGame();
+        var game = new MainGame();
         _ = new InputCore();
-        _ = new GameNext();
         var liquids = new LiquidCore();
         var light = new LightCore();
         var weather = new WeatherCore();
         var effects = new EffectCore();
         _ = new GameTest();
+        _ = new BlockGen();
+        var next = new GameNext();
+        next.add_group_hook = game.add_group;
         foreach (var holder in new[] { blocks.node!, liquids.node!, weather.node!, light.node!, effects.node! })
             scene.world.add(holder);
         BoardLayout.place_holders(10, 10);
         var outline = new BlockGroupOutLine();
         blocks.container.add(outline.node);
+        scene.world.add(next.node);
         var view = new GameView();
         scene.screen.add(view.game_canvas);
         add_update(view);
