@@ -1,10 +1,11 @@
 using Blockwell.Platform;
 
+
 namespace Blockwell.Bench;
 
 public static class Scenarios
 {
-    public static readonly string[] names = { "idle", "push" };
+    public static readonly string[] names = { "idle", "push", "play" };
 
     public static bool run(string name)
     {
@@ -12,17 +13,28 @@ public static class Scenarios
         {
             case "idle": idle(); return true;
             case "push": push(); return true;
+            case "play": play(); return true;
             default: return false;
         }
     }
 
-    static void start_world(int w, int h)
+    /// <summary>A fresh world; with <paramref name="game"/> a started game, else a bare board ticking with no piece.</summary>
+    static void start_world(int w, int h, bool game = false)
     {
         GameLog.quiet = true;
         string data = Path.Combine(Path.GetTempPath(), "blockwell-bench");
         Directory.CreateDirectory(data);
         GameApp.create(new HeadlessPlatform(data), 1);
-        GameTest.Instance!.init_game(w, h);
+        if (game)
+        {
+            GameTest.Instance!.init_game(w, h);
+            return;
+        }
+        GameBase.W = w;
+        GameBase.viewH = h;
+        GameBase.H = h + 8;
+        GameTest.allocate_grids();
+        MainGame.Instance!.full_line = new bool[GameBase.H + 2];
         GameBase.game_status = GameStatus.play;
     }
 
@@ -31,6 +43,44 @@ public static class Scenarios
     {
         start_world(10, 20);
         Measure.report("idle", 500, 20000, () => GameApp.frame(0.02f));
+        GameApp.destroy();
+    }
+
+    /// <summary>
+    /// A scripted game on 10 × 20 with bag rule 5: each piece is shifted, turned, sometimes held, then hard
+    /// dropped. One frame is one tick; the board is emptied whenever it tops out so the game goes on.
+    /// </summary>
+    static void play()
+    {
+        start_world(10, 20, game: true);
+        BlockGen.Instance!.default_mode_build(5);
+        GameTest.Instance!.restart_game();
+        var input = GameApp.platform.input;
+        var player = new ScriptedPlayer();
+        int restarts = 0;
+        Measure.report("play", 30000, 20000, () => player.prepare(input), () =>
+        {
+            GameApp.frame(0.02f);
+            if (GameBase.game_status != GameStatus.play)
+            {
+                restarts++;
+                GameTest.Instance!.restart_game();
+            }
+        });
+        if (Environment.GetEnvironmentVariable("BENCH_PROBE") == "1")
+        {
+            for (int i = 0; i < 3000; i++)
+            {
+                player.prepare(input);
+                int lines = GameCount.get(CountKey.line), pc = GameCount.get(CountKey.piece);
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                GameApp.frame(0.02f);
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
+                if (a1 != a0) Console.Error.WriteLine($"tick {i}: {a1 - a0} bytes, lines +{GameCount.get(CountKey.line) - lines}, pieces +{GameCount.get(CountKey.piece) - pc}, status {GameBase.game_status}");
+                if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+            }
+        }
+        Console.Error.WriteLine($"play: {restarts} restarts, {GameCount.get(CountKey.piece)} pieces and {GameCount.get(CountKey.line)} rows in the last game");
         GameApp.destroy();
     }
 

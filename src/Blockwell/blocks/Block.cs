@@ -92,7 +92,7 @@ public class Block : GameBase, IPrototype<Block>
             BlockCore.free(this);
             return null;
         }
-        sr.name = id.ToString();
+        sr.name = BlockData.name(id);
         sr.position = new Vector3(x, y, 0);
         sr.scale = Vector2.One;
         actionCount = 0;

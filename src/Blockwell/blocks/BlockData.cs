@@ -49,6 +49,18 @@ public static class BlockData
         _ => AudioCore.lay.stone,
     };
 
+    static readonly string[] names = make_names();
+
+    static string[] make_names()
+    {
+        var n = new string[kind_count];
+        for (int i = 0; i < kind_count; i++) n[i] = ((BlockId)i).ToString();
+        return n;
+    }
+
+    /// <summary>The kind's name, without formatting an enum on every call.</summary>
+    public static string name(BlockId id) => (uint)id < kind_count ? names[(int)id] : id.ToString();
+
     public static bool can_rotate(BlockId id) => Array.IndexOf(canRotateBlock, id) >= 0;
 
     public static bool stops_relay(BlockId id) => Array.IndexOf(notCanThroughBlock, id) >= 0;

@@ -9,7 +9,53 @@ namespace Blockwell.Platform;
 /// </summary>
 public class LabelNode : Node
 {
-    public string text = "";
+    string shown = "";
+    // Numbers are formatted when the text is read (by the host, once per change), so the game's frame
+    // allocates nothing for counters that change often.
+    int number_a, number_b;
+    byte pending; // 0 none, 1 a number, 2 "a/b", 3 the builder
+    System.Text.StringBuilder? builder;
+
+    public string text
+    {
+        get
+        {
+            if (pending == 1) shown = number_a.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            else if (pending == 3) shown = builder!.ToString();
+            else if (pending == 2) shown = string.Concat(number_a.ToString(System.Globalization.CultureInfo.InvariantCulture), "/", number_b.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            pending = 0;
+            return shown;
+        }
+        set
+        {
+            shown = value ?? "";
+            pending = 0;
+        }
+    }
+
+    /// <summary>A cleared builder whose contents become the text when it is next read.</summary>
+    public System.Text.StringBuilder edit()
+    {
+        builder ??= new System.Text.StringBuilder(32);
+        builder.Clear();
+        pending = 3;
+        return builder;
+    }
+
+    /// <summary>Shows a whole number.</summary>
+    public void set_number(int value)
+    {
+        number_a = value;
+        pending = 1;
+    }
+
+    /// <summary>Shows "a/b".</summary>
+    public void set_pair(int a, int b)
+    {
+        number_a = a;
+        number_b = b;
+        pending = 2;
+    }
     public float font_size = 32;
     public Rgba color = Rgba.white;
     public TextAlign align = TextAlign.left;

@@ -21,7 +21,8 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     public int combo_count, score_count;
     public bool has_combo;
     public int target_last_value = -1;
-    readonly StringBuilder text_build = new(64);
+    int shown_seconds = -1;
+    readonly int[] target_copy = new int[3];
     public static readonly string[] text_map = { "", "SINGLE", "DOUBLE", "TRIPLE", "QUAD", "OVERFLOW" };
     public const int tex_width = GameGrid.tex_width;
 
@@ -107,25 +108,25 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     public void add_score(int score)
     {
         score_value += score;
-        t_score.text = score_value.ToString();
+        t_score.set_number(score_value);
     }
 
     /// <summary>Adds the points of a clear, with its clear text and the combo window.</summary>
     public void add_score(int score, int level, char flag)
     {
         add_score(score);
-        text_build.Clear();
-        if (flag != 'n') text_build.Append(flag == 'a' ? "REACT" : flag + "-SPIN").Append('\n');
+        var text_build = t_info.edit();
+        if (flag == 'a') text_build.Append("REACT\n");
+        else if (flag != 'n') text_build.Append(flag).Append("-SPIN\n");
         if (level <= 4) text_build.Append(text_map[level]);
         else text_build.Append(text_map[5]).Append(':').Append(level - 4);
         text_build.Append('\n');
         if (score_count > 0) text_build.Append(score_count);
         text_build.Append('+').Append(score);
-        t_info.text = text_build.ToString();
         if (level > 0)
         {
             combo_count++;
-            t_combo.text = combo_count.ToString();
+            t_combo.set_number(combo_count);
             score_count += score;
             update_combo(true);
         }
@@ -184,8 +185,14 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     public void set_time(float time)
     {
         int whole = (int)time;
-        t_time1.text = $"{whole / 60}:{whole % 60:d2}";
-        t_time2.text = $".{(int)(time * 1000) % 1000:d3}";
+        if (whole != shown_seconds)
+        {
+            shown_seconds = whole;
+            var b = t_time1.edit().Append(whole / 60).Append(':');
+            if (whole % 60 < 10) b.Append('0');
+            b.Append(whole % 60);
+        }
+        t_time2.text = TimeText.millis(time);
     }
 
     public string get_time_text() => t_time1.text + t_time2.text;
@@ -200,8 +207,9 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
             target_last_value = l;
             return;
         }
-        var text = GameCount.get_target_text();
-        if (text != null) t_target.text = text;
+        // Rebuilt only when a watched counter moved.
+        if (GameCount.is_target_none() || !GameCount.get_target_copy(target_copy)) return;
+        t_target.set_pair(target_copy[0], GameCount.target_value[0]);
     }
 
     public void set_weather_level(WeatherType type, int level, float[] value)
@@ -257,6 +265,8 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         t_info.text = "";
         t_target.text = "";
         target_last_value = -1;
+        shown_seconds = -1;
+        Array.Fill(target_copy, int.MinValue);
         update_target_text();
         set_time(0);
         combo_anim = 0;
