@@ -1,0 +1,106 @@
+using System.Numerics;
+using System.Text;
+using Blockwell.Platform;
+using Raylib_cs;
+
+namespace Blockwell.Desktop;
+
+/// <summary>
+/// Fills the game's <see cref="InputState"/> once per frame from raylib and from a replayed script. A key
+/// pressed and released within one frame still counts as pressed and held for that frame, so a quick tap
+/// is never lost.
+/// </summary>
+public sealed class InputPoller
+{
+    readonly InputState input;
+    readonly bool[] script_held = new bool[InputState.key_slots];
+    readonly bool[] script_pressed = new bool[InputState.key_slots];
+    readonly StringBuilder typed = new();
+    bool click_now, click_release;
+    bool script_pointer;
+    Vector2 last_mouse = new(float.NaN);
+
+    public InputPoller(InputState input) => this.input = input;
+
+    public void key_down(int code)
+    {
+        if ((uint)code >= InputState.key_slots) return;
+        script_held[code] = true;
+        script_pressed[code] = true;
+    }
+
+    public void key_up(int code)
+    {
+        if ((uint)code < InputState.key_slots) script_held[code] = false;
+    }
+
+    /// <summary>A left click at <paramref name="canvas_point"/>: pressed this frame, released the next.</summary>
+    public void click(Vector2 canvas_point)
+    {
+        click_now = true;
+        script_pointer = true;
+        input.pointer = canvas_point;
+    }
+
+    public void poll(CanvasFit fit)
+    {
+        input.begin_frame();
+        bool[] held = input.held, pressed = input.pressed;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            int code = KeyMap.game_code(k);
+            if (code != 0) pressed[code] = true;
+        }
+        Array.Clear(held);
+        var known = KeyMap.known;
+        for (int i = 0; i < known.Length; i++)
+            if (Raylib.IsKeyDown(known[i])) held[KeyMap.game_code((int)known[i])] = true;
+        for (int c = 0; c < held.Length; c++)
+        {
+            if (script_pressed[c]) pressed[c] = true;
+            held[c] |= pressed[c] || script_held[c];
+        }
+        Array.Clear(script_pressed);
+        poll_mouse(fit);
+        poll_typed();
+    }
+
+    void poll_mouse(CanvasFit fit)
+    {
+        // A scripted pointer stays where the script put it until the real mouse moves.
+        var m = Raylib.GetMousePosition();
+        if (m != last_mouse && !float.IsNaN(last_mouse.X)) script_pointer = false;
+        last_mouse = m;
+        if (!script_pointer) input.pointer = fit.to_canvas(m);
+        for (int b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            input.button_held[b] = Raylib.IsMouseButtonDown(button);
+            input.button_pressed[b] = Raylib.IsMouseButtonPressed(button);
+            input.button_released[b] = Raylib.IsMouseButtonReleased(button);
+        }
+        if (click_release)
+        {
+            input.button_released[0] = true;
+            click_release = false;
+        }
+        if (click_now)
+        {
+            input.button_pressed[0] = input.button_held[0] = true;
+            click_now = false;
+            click_release = true;
+        }
+        input.wheel = Raylib.GetMouseWheelMove();
+    }
+
+    void poll_typed()
+    {
+        typed.Clear();
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x10000) typed.Append((char)cp);
+            else if (cp <= 0x10FFFF) typed.Append(char.ConvertFromUtf32(cp));
+        }
+        if (typed.Length > 0) input.typed = typed.ToString();
+    }
+}

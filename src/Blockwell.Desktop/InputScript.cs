@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Blockwell.Platform;
+
+namespace Blockwell.Desktop;
+
+/// <summary>
+/// Input replayed from a text file, one event a line: "FRAME down KEY", "FRAME up KEY" or "FRAME click X Y"
+/// (X, Y in reference-canvas units). Frames count from 0; '#' starts a comment. Bad lines are reported with
+/// their line number and skipped.
+/// </summary>
+public sealed class InputScript
+{
+    public enum Kind
+    {
+        down,
+        up,
+        click,
+    }
+
+    public readonly record struct Event(int frame, Kind kind, int key, Vector2 point);
+
+    public readonly List<Event> events = new();
+    /// <summary>One message per skipped line, "name:line: reason".</summary>
+    public readonly List<string> problems = new();
+    int cursor;
+
+    public static InputScript parse(string text, string source_name)
+    {
+        var s = new InputScript();
+        string[] lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            string[] w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (w.Length == 0) continue;
+            string? why = s.parse_line(w);
+            if (why != null) s.problems.Add($"{source_name}:{n + 1}: {why}: {line.Trim()}");
+        }
+        // Stable by frame, so events of one frame keep their file order.
+        var ordered = new List<Event>(s.events.Count);
+        foreach (var e in s.events.Select((e, i) => (e, i)).OrderBy(p => p.e.frame).ThenBy(p => p.i)) ordered.Add(e.e);
+        s.events.Clear();
+        s.events.AddRange(ordered);
+        return s;
+    }
+
+    string? parse_line(string[] w)
+    {
+        if (!int.TryParse(w[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
+            return "the frame must be a whole number from 0";
+        if (w.Length < 2) return "missing event (down, up or click)";
+        switch (w[1].ToLowerInvariant())
+        {
+            case "down" or "up":
+                if (w.Length != 3) return "expected FRAME " + w[1] + " KEY";
+                var key = KeyMap.parse_name(w[2]);
+                if (key == KeyCode.None) return "unknown key '" + w[2] + "'";
+                events.Add(new Event(frame, w[1].ToLowerInvariant() == "down" ? Kind.down : Kind.up, (int)key, default));
+                return null;
+            case "click":
+                if (w.Length != 4
+                    || !float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                    || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+                    || !float.IsFinite(x) || !float.IsFinite(y))
+                    return "expected FRAME click X Y with numbers X and Y";
+                events.Add(new Event(frame, Kind.click, 0, new Vector2(x, y)));
+                return null;
+            default:
+                return "unknown event '" + w[1] + "' (down, up or click)";
+        }
+    }
+
+    /// <summary>Hands the events of <paramref name="frame"/> to <paramref name="sink"/>; frames must be asked
+    /// for in increasing order.</summary>
+    public void apply(int frame, InputPoller sink)
+    {
+        while (cursor < events.Count && events[cursor].frame < frame) cursor++;
+        for (; cursor < events.Count && events[cursor].frame == frame; cursor++)
+        {
+            var e = events[cursor];
+            switch (e.kind)
+            {
+                case Kind.down: sink.key_down(e.key); break;
+                case Kind.up: sink.key_up(e.key); break;
+                case Kind.click: sink.click(e.point); break;
+            }
+        }
+    }
+
+    public bool finished => cursor >= events.Count;
+}

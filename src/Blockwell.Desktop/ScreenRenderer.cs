@@ -1,0 +1,60 @@
+using System.Numerics;
+using Blockwell.Platform;
+using Raylib_cs;
+
+namespace Blockwell.Desktop;
+
+/// <summary>
+/// Draws the screen layer on the 1920 × 1080 reference canvas fitted to the window, in tree order (parents
+/// under their children). Rects resolve from their parent's rect; labels, sprites and plain nodes are placed
+/// from the parent rect's top-left corner plus their position. Rect alpha multiplies everything under it.
+/// </summary>
+public sealed class ScreenRenderer
+{
+    readonly Draw draw;
+
+    public ScreenRenderer(Draw draw) => this.draw = draw;
+
+    public void render(Scene scene, CanvasFit fit)
+    {
+        var screen = scene.screen;
+        if (!screen.active) return;
+        Raylib.BeginMode2D(new Camera2D(fit.offset, Vector2.Zero, 0, fit.scale));
+        walk(screen, 0, 0, Scene.canvas_width, Scene.canvas_height, 1);
+        Raylib.EndMode2D();
+    }
+
+    void walk(Node n, float px, float py, float pw, float ph, float alpha)
+    {
+        float x, y, w = 0, h = 0;
+        switch (n)
+        {
+            case RectNode r:
+                (x, y, w, h) = r.resolve(px, py, pw, ph);
+                alpha *= r.alpha;
+                if (alpha <= 0) return;
+                if (r.visible) draw.rect(r, x, y, w, h, alpha);
+                break;
+            case LabelNode l:
+                x = px + l.position.X;
+                y = py + l.position.Y;
+                draw.label(l, new Vector2(x, y), -l.rotation, l.scale, alpha);
+                break;
+            case SpriteNode s:
+                x = px + s.position.X;
+                y = py + s.position.Y;
+                draw.sprite(s, new Vector2(x, y), -s.rotation, s.scale, alpha);
+                break;
+            default:
+                // A plain node groups its children and moves them by its position.
+                x = px + n.position.X;
+                y = py + n.position.Y;
+                w = pw;
+                h = ph;
+                break;
+        }
+        var children = n.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].active) walk(children[i], x, y, w, h, alpha);
+    }
+}

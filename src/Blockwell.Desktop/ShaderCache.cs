@@ -1,0 +1,92 @@
+using System.Numerics;
+using Blockwell.Platform;
+using Raylib_cs;
+using Material = Blockwell.Platform.Material;
+
+namespace Blockwell.Desktop;
+
+/// <summary>
+/// The looks named by materials: "Custom/Flow" is the fragment shader assets/Shaders/Custom_Flow.fs, loaded
+/// once. A missing or broken shader is reported once and the default look is used instead. Each draw sends
+/// the material's floats and colours as uniforms of the same names, plus <c>time</c> in seconds.
+/// </summary>
+public sealed class ShaderCache : IDisposable
+{
+    sealed class Look
+    {
+        public Shader shader;
+        public readonly Dictionary<string, int> locations = new();
+        public int time_location;
+    }
+
+    readonly string folder;
+    readonly Dictionary<string, Look?> looks = new();
+
+    public ShaderCache(string assets_path) => folder = Path.Combine(assets_path, "Shaders");
+
+    /// <summary>Starts shader mode for <paramref name="m"/>'s look; false (and nothing started) for the default look.</summary>
+    public bool begin(Material? m, float time)
+    {
+        if (m == null || m.look == Material.default_look) return false;
+        if (!looks.TryGetValue(m.look, out var look)) looks[m.look] = look = load(m.look);
+        if (look == null) return false;
+        Raylib.BeginShaderMode(look.shader);
+        if (look.time_location >= 0)
+            Raylib.SetShaderValue(look.shader, look.time_location, time, ShaderUniformDataType.Float);
+        foreach (var kv in m.floats)
+        {
+            int loc = location(look, kv.Key);
+            if (loc >= 0) Raylib.SetShaderValue(look.shader, loc, kv.Value, ShaderUniformDataType.Float);
+        }
+        foreach (var kv in m.colors)
+        {
+            int loc = location(look, kv.Key);
+            var c = kv.Value;
+            if (loc >= 0) Raylib.SetShaderValue(look.shader, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+        }
+        return true;
+    }
+
+    static int location(Look look, string name)
+    {
+        if (!look.locations.TryGetValue(name, out int loc))
+            look.locations[name] = loc = Raylib.GetShaderLocation(look.shader, name);
+        return loc;
+    }
+
+    Look? load(string name)
+    {
+        string path = Path.Combine(folder, name.Replace('/', '_') + ".fs");
+        if (!File.Exists(path))
+        {
+            GameLog.warning("shader missing, drawn with the default look: " + path);
+            return null;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.warning("shader unreadable: " + path + ": " + e.Message);
+            return null;
+        }
+        var shader = Raylib.LoadShaderFromMemory(null!, text);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            GameLog.warning("shader does not compile, drawn with the default look: " + path);
+            return null;
+        }
+        var look = new Look { shader = shader };
+        look.time_location = Raylib.GetShaderLocation(shader, "time");
+        return look;
+    }
+
+    public void Dispose()
+    {
+        foreach (var l in looks.Values)
+            if (l != null) Raylib.UnloadShader(l.shader);
+        looks.Clear();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Blockwell.Platform;
+using Raylib_cs;
+
+namespace Blockwell.Desktop;
+
+/// <summary>
+/// Draws the world layer: walks the tree computing world transforms, skips inactive subtrees, and draws
+/// sprites and labels from back (larger world z) to front, keeping tree order among equal depths.
+/// </summary>
+public sealed class WorldRenderer
+{
+    struct Item
+    {
+        public Node node;
+        public Vector2 position;
+        public float rotation;
+        public Vector2 scale;
+        public float z;
+        public int order;
+    }
+
+    /// <summary>Larger z first, then tree order. A cached delegate: sorting with a comparer object would make
+    /// a new delegate every frame.</summary>
+    static readonly Comparison<Item> back_to_front = (a, b) =>
+    {
+        int c = b.z.CompareTo(a.z);
+        return c != 0 ? c : a.order.CompareTo(b.order);
+    };
+
+    readonly Draw draw;
+    Item[] items = new Item[1024];
+    int count;
+
+    public WorldRenderer(Draw draw) => this.draw = draw;
+
+    /// <summary>Nodes drawn in the last frame; for checks.</summary>
+    public int drawn => count;
+
+    public void render(Scene scene, int window_width, int window_height)
+    {
+        count = 0;
+        var world = scene.world;
+        if (world.active) collect(world, Vector2.Zero, 0, Vector2.One, 0);
+        new Span<Item>(items, 0, count).Sort(back_to_front);
+        float height = scene.camera_height > 0 ? scene.camera_height : 11.2f;
+        var camera = new Camera2D(new Vector2(window_width / 2f, window_height / 2f), Vector2.Zero, 0, window_height / height);
+        Raylib.BeginMode2D(camera);
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            // World y is up and rotations counter-clockwise; raylib draws y down, clockwise.
+            var at = new Vector2(it.position.X, -it.position.Y);
+            if (it.node is SpriteNode s) draw.sprite(s, at, -it.rotation, it.scale, 1);
+            else if (it.node is LabelNode l) draw.label(l, at, -it.rotation, it.scale, 1);
+        }
+        Raylib.EndMode2D();
+        // Drop node references so removed nodes are not kept alive by the list.
+        Array.Clear(items, 0, count);
+    }
+
+    void collect(Node n, Vector2 parent_pos, float parent_rot, Vector2 parent_scale, float parent_z)
+    {
+        var local = new Vector2(n.position.X * parent_scale.X, n.position.Y * parent_scale.Y);
+        if (parent_rot != 0)
+        {
+            var (sin, cos) = MathF.SinCos(parent_rot * (MathF.PI / 180));
+            local = new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+        }
+        var pos = parent_pos + local;
+        float rot = parent_rot + n.rotation;
+        var scale = parent_scale * n.scale;
+        float z = parent_z + n.position.Z;
+        if (n is SpriteNode or LabelNode)
+        {
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[count] = new Item { node = n, position = pos, rotation = rot, scale = scale, z = z, order = count };
+            count++;
+        }
+        var children = n.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].active) collect(children[i], pos, rot, scale, z);
+    }
+}
