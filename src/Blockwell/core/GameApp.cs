@@ -37,6 +37,7 @@ public static class GameApp
         var weather = new WeatherCore();
         var effects = new EffectCore();
         _ = new GameTest();
+        _ = new GameConfig();
         foreach (var holder in new[] { blocks.node!, liquids.node!, weather.node!, light.node!, effects.node! })
             scene.world.add(holder);
         BoardLayout.place_holders(10, 10);
