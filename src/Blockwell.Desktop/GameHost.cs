@@ -38,7 +38,8 @@ public static class GameHost
         bool shot_ok = true, shot_taken = false;
 
         GameApp.create(platform, o.seed);
-        GameApp.start_stand_in(10, 20);
+        var level = Program.level_request ?? (0, 0);
+        GameApp.start_level(level.index, level.step);
 
         for (int frame = 0; !Raylib.WindowShouldClose() && !platform.quit_requested; frame++)
         {

@@ -3,7 +3,7 @@ namespace Blockwell.Desktop;
 /// <summary>The desktop program: reads the command line, prepares the data folder and runs the window.</summary>
 public static class Program
 {
-    /// <summary>The level step asked for with --level (index, step), for the game to start once it can.</summary>
+    /// <summary>The level step asked for with --level (index, step); without it the first step of the first level starts.</summary>
     public static (int index, int step)? level_request { get; private set; }
 
     public static int Main(string[] args)
@@ -23,7 +23,6 @@ public static class Program
         if (options.level_index is int index && options.level_step is int step)
         {
             level_request = (index, step);
-            Console.Error.WriteLine($"Blockwell: level {index} step {step} noted; levels are not playable yet, so the practice well starts");
         }
 
         InputScript? script = null;

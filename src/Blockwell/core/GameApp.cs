@@ -42,6 +42,8 @@ public static class GameApp
         _ = new BlockGen();
         var next = new GameNext();
         next.add_group_hook = game.add_group;
+        GameConfig.on_bag_rule = rule => BlockGen.Instance?.default_mode_build(rule);
+        GameConfig.text = TextManage.get;
         foreach (var holder in new[] { blocks.node!, liquids.node!, weather.node!, light.node!, effects.node! })
             scene.world.add(holder);
         BoardLayout.place_holders(10, 10);
@@ -57,8 +59,10 @@ public static class GameApp
     public static void start_level(int index, int step)
     {
         var rules = GameConfig.Instance!;
-        rules.level_index = step + index * 10;
-        GameTest.Instance!.init_game(10, 20);
+        rules.set_target(index, step);
+        rules.set_rule(index, step);
+        bool narrow = rules.rules.Contains(GameConfig.Rule.size4w);
+        GameTest.Instance!.init_game(narrow ? 4 : 10, narrow ? 16 : 20);
     }
 
     /// <summary>Registers per-frame work; it runs after the game controller's frame, in registration order.</summary>
