@@ -75,9 +75,9 @@ public sealed class HostOptions
                     i++;
                     break;
                 case "--level":
-                    if (!int_arg(next(1), a, 0, 99, out int index, out _) || !int_arg(next(2), a, 0, 9, out int step, out _))
+                    if (!int_arg(next(1), a, 0, 15, out int index, out _) || !int_arg(next(2), a, 0, 9, out int step, out _))
                     {
-                        error = "--level needs INDEX (0 to 99) and STEP (0 to 9)";
+                        error = "--level needs INDEX (0 to 15, a level of the map) and STEP (0 to 9)";
                         return null;
                     }
                     o.level_index = index;

@@ -50,6 +50,8 @@ public static class GameApp
         var outline = new BlockGroupOutLine();
         blocks.container.add(outline.node);
         scene.world.add(next.node);
+        // Leave room above the preview and hold boxes for their titles.
+        next.node.position = new System.Numerics.Vector3(0, -0.6f, 0);
         var view = new GameView();
         scene.screen.add(view.game_canvas);
         add_update(view);
