@@ -28,7 +28,7 @@ public static class Measure
             samples[i] = b - a;
             busy += b - a;
         }
-                long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Array.Sort(samples);
         double us = 1e6 / Stopwatch.Frequency;
         double mean = busy * us / ticks;
