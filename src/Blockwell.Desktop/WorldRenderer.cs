@@ -53,10 +53,38 @@ public sealed class WorldRenderer
             var at = new Vector2(it.position.X, -it.position.Y);
             if (it.node is SpriteNode s) draw.sprite(s, at, -it.rotation, it.scale, 1);
             else if (it.node is LabelNode l) draw.label(l, at, -it.rotation, it.scale, 1);
+            else if (it.node is LineNode line) draw_line(line, it.position, it.rotation, it.scale);
         }
         Raylib.EndMode2D();
         // Drop node references so removed nodes are not kept alive by the list.
         Array.Clear(items, 0, count);
+    }
+
+    /// <summary>A polyline in world units, with round joins so corners close neatly.</summary>
+    static void draw_line(LineNode line, Vector2 pos, float rotation, Vector2 scale)
+    {
+        var pts = line.points;
+        int n = pts.Count;
+        if (n < 2 || line.width <= 0) return;
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180));
+        float thick = line.width * MathF.Abs(scale.X);
+        var c = line.color;
+        var color = new Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(Math.Clamp(c.a, 0, 1) * 255));
+        Vector2 at(int i)
+        {
+            var p = pts[i] * scale;
+            var w = pos + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+            return new Vector2(w.X, -w.Y);
+        }
+        int segments = line.closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            var a = at(i);
+            var b = at((i + 1) % n);
+            Raylib.DrawLineEx(a, b, thick, color);
+            Raylib.DrawCircleV(a, thick / 2, color);
+        }
+        if (!line.closed) Raylib.DrawCircleV(at(n - 1), thick / 2, color);
     }
 
     void collect(Node n, Vector2 parent_pos, float parent_rot, Vector2 parent_scale, float parent_z)
@@ -71,7 +99,7 @@ public sealed class WorldRenderer
         float rot = parent_rot + n.rotation;
         var scale = parent_scale * n.scale;
         float z = parent_z + n.position.Z;
-        if (n is SpriteNode or LabelNode)
+        if (n is SpriteNode or LabelNode or LineNode)
         {
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count] = new Item { node = n, position = pos, rotation = rot, scale = scale, z = z, order = count };
