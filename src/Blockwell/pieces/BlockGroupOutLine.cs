@@ -25,7 +25,8 @@ public sealed class BlockGroupOutLine : Singleton<BlockGroupOutLine>
         if (destroyed) return;
         node.position = new Vector3(-0.5f, -0.5f, -0.5f);
         line.width = width;
-        line.color = new Rgba(1, 1, 1, 0.9f);
+        // Cool cyan so the outline stands apart from the grey grid lines.
+        line.color = new Rgba(0.55f, 0.95f, 1f, 1f);
         node.add(line);
         point.picture = BlockCore.id2sprite(BlockId.white);
         point.scale = new Vector2(0.3f, 0.3f);

@@ -14,6 +14,8 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     public readonly LabelNode t_score, t_time1, t_time2, t_info, t_combo, t_target, t_center, weather_t;
     public readonly FillBar weather_bar, combo_bar, garbage_bar, garbage_bar2, lock_delay_bar, lock_delay_bar2;
     readonly LabelNode l_score, l_time, l_combo, l_target, l_hold, l_next;
+    /// <summary>What the main target asks for, in words ("Clear 20 lines").</summary>
+    readonly LabelNode t_goal;
     public readonly GameGrid game_grid = new();
 
     public readonly float[] weather_value = new float[2];
@@ -53,6 +55,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         t_info = label("", 34, new Rgba(1, 0.9f, 0.45f), TextAlign.right);
         l_target = label("TARGET", 26, label_colour, TextAlign.left);
         t_target = label("", 40, Rgba.white, TextAlign.left);
+        t_goal = label("", 24, Rgba.grey(0.8f), TextAlign.left);
         weather_t = label("", 28, Rgba.white, TextAlign.left);
         t_center = label("", 72, Rgba.white, TextAlign.center);
         t_center.v_pivot = 0.5f;
@@ -80,7 +83,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     void layout()
     {
         float half = 500f * W / Math.Max(1, viewH), cell = 1000f / Math.Max(1, viewH);
-        float left = 960 - half - 0.4f * cell - 36, right = 960 + half + 0.4f * cell + 36;
+        float left = 960 - half - cell - 56, right = 960 + half + cell + 56;
         l_hold.position = new Vector3(left, 40, 0);
         l_score.position = new Vector3(left, 420, 0);
         t_score.position = new Vector3(left, 450, 0);
@@ -94,11 +97,12 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         l_next.position = new Vector3(right, 40, 0);
         l_target.position = new Vector3(right, 780, 0);
         t_target.position = new Vector3(right, 810, 0);
-        weather_t.position = new Vector3(right, 900, 0);
-        weather_bar.place(right, 945, 220, 10);
+        t_goal.position = new Vector3(right, 860, 0);
+        weather_t.position = new Vector3(right, 920, 0);
+        weather_bar.place(right, 962, 220, 10);
         t_center.position = new Vector3(960, 440, 0);
         // Thin bars just outside the walls: garbage on the left, lock delay on the right.
-        float wall = 0.4f * cell;
+        float wall = cell;
         garbage_bar.place(960 - half - wall - 20, 40, 12, 1000);
         garbage_bar2.place(960 - half - wall - 34, 40, 8, 1000);
         lock_delay_bar.place(960 + half + wall + 8, 40, 12, 1000);
@@ -197,6 +201,13 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
 
     public string get_time_text() => t_time1.text + t_time2.text;
 
+    static string goal_text()
+    {
+        if (GameCount.is_target_none()) return "";
+        string text = TextManage.get("target_" + GameCount.target_key[0]);
+        return text.Replace("{}", GameCount.target_value[0].ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public void update_target_text()
     {
         if (GameConfig.Instance?.marathon_rule == true)
@@ -278,6 +289,12 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         weather_bar.set(0);
         lock_delay_bar.set(1);
         score_value = combo_count = score_count = 0;
+        // Garbage bars only mean something in a garbage mode.
+        bool garbage = MainGame.Instance?.garbage_type is not (null or GameGarbageType.no);
+        garbage_bar.track.active = garbage;
+        garbage_bar2.track.active = garbage;
+        t_goal.text = goal_text();
+        l_target.active = !GameCount.is_target_none() || GameConfig.Instance?.marathon_rule == true;
         bool weather = WeatherCore.use_weather;
         weather_bar.track.active = weather;
         if (!weather) weather_t.text = "";

@@ -3,38 +3,38 @@ using Blockwell.Platform;
 
 namespace Blockwell;
 
-/// <summary>The walls and floor of the well: slim strips of the border block's picture hugging the cells.</summary>
+/// <summary>
+/// The walls and floor of the well: the border cells drawn with the border block's picture, one sprite a
+/// cell, up to the top of the visible rows.
+/// </summary>
 public sealed class WellFrame
 {
-    /// <summary>Wall thickness in cells.</summary>
-    public const float thickness = 0.4f;
-
     public readonly Node node = new("well_frame");
-    readonly SpriteNode left = new("wall_left"), right = new("wall_right"), floor = new("floor");
-
-    public WellFrame()
-    {
-        node.add(left);
-        node.add(right);
-        node.add(floor);
-    }
+    readonly List<SpriteNode> cells = new();
 
     /// <summary>Lays the frame round a well of <paramref name="w"/> columns and <paramref name="view_h"/> visible rows.</summary>
     public void build(int w, int view_h)
     {
         var picture = BlockCore.id2sprite(BlockId.outline);
-        float t = thickness, bottom = 0.5f - t;
-        place(left, picture, 0.5f - t / 2, (bottom + view_h + 0.5f) / 2, t, view_h + t);
-        place(right, picture, w + 0.5f + t / 2, (bottom + view_h + 0.5f) / 2, t, view_h + t);
-        place(floor, picture, (w + 1) / 2f, 0.5f - t / 2, w, t);
+        int n = 0;
+        for (int y = 0; y <= view_h; y++)
+        {
+            place(n++, picture, 0, y);
+            place(n++, picture, w + 1, y);
+        }
+        for (int x = 1; x <= w; x++) place(n++, picture, x, 0);
+        for (int i = cells.Count - 1; i >= n; i--)
+        {
+            cells[i].destroy();
+            cells.RemoveAt(i);
+        }
     }
 
-    static void place(SpriteNode s, Picture? picture, float x, float y, float w, float h)
+    void place(int i, Picture? picture, int x, int y)
     {
+        if (i == cells.Count) cells.Add(node.add(new SpriteNode("wall")));
+        var s = cells[i];
         s.picture = picture;
-        s.tiled = true;
-        s.tile_size = new Vector2(thickness, thickness);
-        s.size = new Vector2(w, h);
         s.position = new Vector3(x, y, 0);
     }
 }
