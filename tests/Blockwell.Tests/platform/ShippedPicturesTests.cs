@@ -1,6 +1,6 @@
 using Blockwell.Platform;
 
-namespace Blockwell.Tests.Platform;
+namespace Blockwell.Tests.platform;
 
 /// <summary>The pictures that ship in assets/Texture: the block set must match the block kinds one to one.</summary>
 public sealed class ShippedPicturesTests
