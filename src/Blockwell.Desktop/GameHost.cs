@@ -16,7 +16,7 @@ public static class GameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(default_width, default_height, "Blockwell");
+        Raylib.InitWindow(o.width ?? default_width, o.height ?? default_height, "Blockwell");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwell: cannot open a window (is OpenGL 3.3 available?)");

@@ -16,6 +16,8 @@ public sealed class HostOptions
     public string? script;
     public int? level_index, level_step;
     public bool help;
+    /// <summary>Window size from --size WxH; null keeps the default.</summary>
+    public int? width, height;
 
     public const string usage =
         "usage: Blockwell.Desktop [options]\n" +
@@ -27,6 +29,7 @@ public sealed class HostOptions
         "  --script FILE      replay input: lines 'FRAME down KEY', 'FRAME up KEY', 'FRAME click X Y'\n" +
         "                     (frames count from 0, X Y in 1920x1080 canvas units, '#' starts a comment)\n" +
         "  --level INDEX STEP start that level's step\n" +
+        "  --size WxH         window size (default 1280x720)\n" +
         "  --help             show this text";
 
     /// <summary>Parses <paramref name="args"/>; on a bad flag answers null and sets <paramref name="error"/>.</summary>
@@ -72,6 +75,18 @@ public sealed class HostOptions
                         return null;
                     }
                     o.fixed_dt = dt;
+                    i++;
+                    break;
+                case "--size":
+                    var parts = (next(1) ?? "").Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int sw) || !int.TryParse(parts[1], out int sh)
+                        || sw < 320 || sh < 240 || sw > 7680 || sh > 4320)
+                    {
+                        error = "--size needs WIDTHxHEIGHT, for example 1920x1080 (320x240 to 7680x4320)";
+                        return null;
+                    }
+                    o.width = sw;
+                    o.height = sh;
                     i++;
                     break;
                 case "--level":

@@ -28,6 +28,8 @@ public sealed partial class GameNext : Singleton<GameNext>
 
     /// <summary>World size of one preview cell; the well's own cells are 10 / viewH.</summary>
     public float box_scale = 0.35f;
+    /// <summary>Extra room between the well's walls (with the bars beside them) and the two boxes, in view units.</summary>
+    public const float next_margin = 0.9f, hold_margin = 0.35f;
     /// <summary>Holds the preview column and the hold box; attach it to the world layer.</summary>
     public readonly Node node = new("GameNext");
     public readonly Node next_node = new("next");
@@ -175,9 +177,9 @@ public sealed partial class GameNext : Singleton<GameNext>
     {
         box_aspect = GameBase.viewH > 0 ? (float)GameBase.W / GameBase.viewH : 0;
         var s = new Vector2(box_scale, box_scale);
-        next_node.position = new Vector3(1 + 5 * box_aspect, 15 - 3.5f * upper, 0);
+        next_node.position = new Vector3(1 + 5 * box_aspect + next_margin, 15 - 3.5f * upper, 0);
         next_node.scale = s;
-        hold_coord = new Vector3(-5 * box_aspect - 2, 3.5f, 0);
+        hold_coord = new Vector3(-5 * box_aspect - 2 - hold_margin, 3.5f, 0);
         hold_node.position = hold_coord;
         hold_node.scale = s;
         float column = next_diff * (upper - 1) + 3;

@@ -83,7 +83,11 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     void layout()
     {
         float half = 500f * W / Math.Max(1, viewH), cell = 1000f / Math.Max(1, viewH);
-        float left = 960 - half - cell - 56, right = 960 + half + cell + 56;
+        float left = 960 - half - cell - 56;
+        // The right column lines up with the preview box's left edge.
+        float aspect = (float)W / Math.Max(1, viewH);
+        var next = GameNext.Instance;
+        float right = next == null ? 960 + half + cell + 56 : 960 + 100 * (1 + 5 * aspect + GameNext.next_margin - 1.5f * next.box_scale);
         l_hold.position = new Vector3(left, 40, 0);
         l_score.position = new Vector3(left, 420, 0);
         t_score.position = new Vector3(left, 450, 0);
