@@ -28,8 +28,7 @@ public sealed partial class GameNext : Singleton<GameNext>
 
     /// <summary>World size of one preview cell; the well's own cells are 10 / viewH.</summary>
     public float box_scale = 0.35f;
-    /// <summary>Extra room between the well's walls (with the bars beside them) and the two boxes, in view units.</summary>
-    public const float next_margin = 0.9f, hold_margin = 0.35f;
+
     /// <summary>Holds the preview column and the hold box; attach it to the world layer.</summary>
     public readonly Node node = new("GameNext");
     public readonly Node next_node = new("next");
@@ -57,7 +56,8 @@ public sealed partial class GameNext : Singleton<GameNext>
         next_node.add(next_back);
         hold_node.add(hold_back);
         next_back.position = new Vector3(0, 0, 1);
-        hold_back.position = new Vector3(1, 1.5f, 1);
+        // Backings centred on the 3-wide shapes, so neither box reaches the well's walls.
+        hold_back.position = new Vector3(1.5f, 1.5f, 1);
         hold_back.size = new Vector2(5, 3.5f);
     }
 
@@ -177,14 +177,14 @@ public sealed partial class GameNext : Singleton<GameNext>
     {
         box_aspect = GameBase.viewH > 0 ? (float)GameBase.W / GameBase.viewH : 0;
         var s = new Vector2(box_scale, box_scale);
-        next_node.position = new Vector3(1 + 5 * box_aspect + next_margin, 15 - 3.5f * upper, 0);
+        next_node.position = new Vector3(1 + 5 * box_aspect, 15 - 3.5f * upper, 0);
         next_node.scale = s;
-        hold_coord = new Vector3(-5 * box_aspect - 2 - hold_margin, 3.5f, 0);
+        hold_coord = new Vector3(-5 * box_aspect - 2, 3.5f, 0);
         hold_node.position = hold_coord;
         hold_node.scale = s;
         float column = next_diff * (upper - 1) + 3;
         next_back.size = new Vector2(5, column);
-        next_back.position = new Vector3(1, column / 2, 1);
+        next_back.position = new Vector3(1.5f, column / 2, 1);
     }
 
     /// <summary>Builds previews until the column is full, each of type <see cref="bag7"/>, and lays them out.</summary>

@@ -83,11 +83,11 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     void layout()
     {
         float half = 500f * W / Math.Max(1, viewH), cell = 1000f / Math.Max(1, viewH);
-        float left = 960 - half - cell - 56;
+        float left = 960 - half - cell - 40;
         // The right column lines up with the preview box's left edge.
         float aspect = (float)W / Math.Max(1, viewH);
         var next = GameNext.Instance;
-        float right = next == null ? 960 + half + cell + 56 : 960 + 100 * (1 + 5 * aspect + GameNext.next_margin - 1.5f * next.box_scale);
+        float right = next == null ? 960 + half + cell + 40 : 960 + 100 * (1 + 5 * aspect - next.box_scale);
         l_hold.position = new Vector3(left, 40, 0);
         l_score.position = new Vector3(left, 420, 0);
         t_score.position = new Vector3(left, 450, 0);
@@ -105,12 +105,12 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         weather_t.position = new Vector3(right, 920, 0);
         weather_bar.place(right, 962, 220, 10);
         t_center.position = new Vector3(960, 440, 0);
-        // Thin bars just outside the walls: garbage on the left, lock delay on the right.
+        // Thin bars set into the walls' faces: garbage in the left wall, lock delay in the right one.
         float wall = cell;
-        garbage_bar.place(960 - half - wall - 20, 40, 12, 1000);
-        garbage_bar2.place(960 - half - wall - 34, 40, 8, 1000);
-        lock_delay_bar.place(960 + half + wall + 8, 40, 12, 1000);
-        lock_delay_bar2.place(960 + half + wall + 24, 40, 8, 1000);
+        garbage_bar.place(960 - half - wall * 0.5f - 2, 40, 12, 1000);
+        garbage_bar2.place(960 - half - wall * 0.5f - 14, 40, 8, 1000);
+        lock_delay_bar.place(960 + half + wall * 0.5f - 10, 40, 12, 1000);
+        lock_delay_bar2.place(960 + half + wall * 0.5f + 6, 40, 8, 1000);
     }
 
     public void add_score(int score)
