@@ -24,6 +24,8 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(data);
         platform = new HeadlessPlatform(data);
         GameApp.create(platform, seed);
+        // Level targets are static and outlive a world; a fresh world starts without any.
+        GameCount.set_target(CountKey.none, 0);
     }
 
     /// <summary>Sizes an empty board of <paramref name="w"/> columns and <paramref name="h"/> visible rows.</summary>

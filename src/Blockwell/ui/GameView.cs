@@ -30,6 +30,9 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     float combo_from, combo_time, combo_elapsed;
     float center_left;
     bool center_end;
+    // What the time and target labels show, so a frame that changes nothing builds no text.
+    int shown_seconds = -1, shown_target = -1, shown_goal = -1;
+    static readonly string[] ms_text = build_ms_text();
 
     /// <summary>Raised when the end text has shown for its second: the pause and game-over screen opens.</summary>
     public event Action? on_end_shown;
@@ -40,6 +43,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     {
         // A second instance builds its labels too; it is never shown.
         game_canvas.stretch = true;
+        if (!destroyed) GameCount.time_text = get_time_text;
         l_hold = label("HOLD", 26, label_colour, TextAlign.right);
         l_next = label("NEXT", 26, label_colour, TextAlign.left);
         l_score = label("SCORE", 26, label_colour, TextAlign.right);
@@ -183,9 +187,22 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     /// <summary>Shows the game time as m:ss and .mmm.</summary>
     public void set_time(float time)
     {
+        if (!(time > 0)) time = 0;
         int whole = (int)time;
-        t_time1.text = $"{whole / 60}:{whole % 60:d2}";
-        t_time2.text = $".{(int)(time * 1000) % 1000:d3}";
+        if (whole != shown_seconds)
+        {
+            shown_seconds = whole;
+            t_time1.text = $"{whole / 60}:{whole % 60:d2}";
+        }
+        int ms = (int)(time * 1000) % 1000;
+        t_time2.text = ms_text[ms < 0 ? 0 : ms];
+    }
+
+    static string[] build_ms_text()
+    {
+        var r = new string[1000];
+        for (int i = 0; i < r.Length; i++) r[i] = $".{i:d3}";
+        return r;
     }
 
     public string get_time_text() => t_time1.text + t_time2.text;
@@ -200,8 +217,14 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
             target_last_value = l;
             return;
         }
+        if (GameCount.is_target_none()) return;
+        int value = GameCount.get(GameCount.target_key[0]), goal = GameCount.target_value[0];
+        if (value == shown_target && goal == shown_goal) return;
         var text = GameCount.get_target_text();
-        if (text != null) t_target.text = text;
+        if (text == null) return;
+        t_target.text = text;
+        shown_target = value;
+        shown_goal = goal;
     }
 
     public void set_weather_level(WeatherType type, int level, float[] value)
@@ -257,6 +280,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         t_info.text = "";
         t_target.text = "";
         target_last_value = -1;
+        shown_target = shown_goal = -1;
         update_target_text();
         set_time(0);
         combo_anim = 0;
@@ -272,6 +296,9 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         weather_bar.track.active = weather;
         if (!weather) weather_t.text = "";
         t_center.active = false;
+        // An end text still counting down from the last game must not open the end screen over this one.
+        center_left = 0;
+        center_end = false;
         if (resize)
         {
             layout();
