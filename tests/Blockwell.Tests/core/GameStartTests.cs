@@ -51,6 +51,11 @@ public sealed class GameStartTests
         Assert.NotSame(rows, game.full_line);
         Assert.Equal(30, game.full_line.Length);
         Assert.Equal((14, 30), (GameBase.lights.GetLength(0), GameBase.lights.GetLength(1)));
+        // Only the height changes: still another board.
+        rows = game.full_line;
+        GameTest.Instance.init_game(12, 24);
+        Assert.NotSame(rows, game.full_line);
+        Assert.Equal(34, game.full_line.Length);
         // Asked sizes clamp before the comparison: 30 × 20 and 20 × 20 are the same board.
         GameTest.Instance.init_game(20, 20);
         rows = game.full_line;

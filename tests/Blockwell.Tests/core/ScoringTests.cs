@@ -131,6 +131,17 @@ public sealed class ScoringTests
     }
 
     [Fact]
+    public void A_spun_T_with_two_corners_taken_that_can_still_move_is_no_spin()
+    {
+        using var w = new TestWorld().board(10, 20);
+        var game = MainGame.Instance!;
+        BoardText.place("..........\n..........\n..#.#.....");
+        var g = Pieces.put(T, 3, 1);
+        g.last_spin = true;
+        Assert.Equal('n', game.tspin_check(g));
+    }
+
+    [Fact]
     public void A_T_spin_without_rows_scores_20_counts_tspin0_and_lets_waiting_garbage_rise()
     {
         using var w = new TestWorld().board(10, 20);

@@ -213,6 +213,25 @@ public sealed class GameViewTests
     }
 
     [Fact]
+    public void A_clear_during_a_drain_fills_the_bar_from_where_it_stands()
+    {
+        using var w = new TestWorld();
+        var view = still_game(w);
+        view.combo_count = 1;
+        view.has_combo = true;
+        view.update_combo(false);
+        w.frames(8, 1f);
+        view.add_score(120, 1, 'n');
+        Assert.True(view.has_combo);
+        // From 0.5 the fill takes (1 − 0.5) × 0.2 s.
+        w.frames(1, 0.05f);
+        Assert.Equal(0.75f, view.combo_bar.value, 3);
+        w.frames(1, 0.06f);
+        Assert.Equal(1f, view.combo_bar.value);
+        Assert.Equal("2", view.t_combo.text);
+    }
+
+    [Fact]
     public void The_centre_text_shows_for_one_second_of_real_time()
     {
         using var w = new TestWorld().board();
