@@ -71,6 +71,7 @@ public sealed class GameTest : GameBaseSingleton<GameTest>
             blocks[W + 1, y] = side;
         }
         liquids = new Liquid?[W + 2, H + 2, z_unit];
-        lights = new int[W + 2, H + 2];
+        // Light keeps its levels on a board of the same size.
+        if (lights.GetLength(0) != W + 2 || lights.GetLength(1) != H + 2) lights = new int[W + 2, H + 2];
     }
 }

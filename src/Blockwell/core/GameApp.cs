@@ -24,6 +24,7 @@ public static class GameApp
         LabelNode.measure = p.measure_text;
         GameRandom.seed(seed);
         GameBase.reset_world();
+        reset_switches();
         scene = new Scene();
         hidden = scene.root.add(new Node("hidden") { active = false });
         created = true;
@@ -81,13 +82,20 @@ public static class GameApp
         ActionRunner.step_all();
     }
 
+    /// <summary>Static switches outlive the components; a fresh world starts from their defaults.</summary>
+    static void reset_switches()
+    {
+        GameCount.init();
+        GameCount.set_target(CountKey.none, 0);
+        BlockCore.std_color = false;
+        FireBody.mult_time = 1;
+    }
+
     public static void destroy()
     {
         updates.Clear();
         ActionRunner.reset();
-        // Static switches outlive the components; a fresh world starts from their defaults.
-        GameCount.init();
-        BlockCore.std_color = false;
+        reset_switches();
         SingletonRegistry.reset_all();
         GameBase.reset_world();
         created = false;

@@ -22,7 +22,8 @@ public sealed partial class MainGame
         BlockGroupOutLine.set_width(1);
         next.x = W / 2 - 1;
         next.y = next.t == 1 ? viewH - 1 : viewH;
-        next.node!.attach_to(BlockCore.Instance!.container);
+        // The piece rides on the effects holder, in front of the light overlay, so it stays lit at night.
+        next.node!.attach_to(EffectCore.Instance?.node ?? BlockCore.Instance!.container);
         next.node.scale = Vector2.One;
         next.match_block();
         group_float = next;
@@ -108,8 +109,6 @@ public sealed partial class MainGame
         if (touch_down && (g.x != sx || g.y != sy || g.d != sd)) touch_down_check(true);
     }
 
-    readonly bool[] streak_columns = new bool[4];
-
     void hard_drop(BlockGroup g)
     {
         int start = g.y;
@@ -124,7 +123,9 @@ public sealed partial class MainGame
                 var c = BlockGroup.n[g.t, g.d, i];
                 bool seen = false;
                 for (int j = 0; j < i; j++) seen |= BlockGroup.n[g.t, g.d, j].x == c.x;
-                if (!seen) WhiteBlock.hard_drop_effect(g.x + c.x, g.y + c.y, rows);
+                if (seen) continue;
+                trace?.Invoke("streak");
+                WhiteBlock.hard_drop_effect(g.x + c.x, g.y + c.y, rows);
             }
         }
         fall();

@@ -104,8 +104,8 @@ public sealed partial class MainGame
         }
     }
 
-    // Glass and the kinds made from it.
-    static bool is_glass(Block b) => b.id is BlockId.glass or BlockId.stained_glass;
+    // Glass and every kind made from it.
+    static bool is_glass(Block b) => b is Glass;
 
     static bool is_own_cell(BlockGroup g, int x, int y)
     {
@@ -129,6 +129,7 @@ public sealed partial class MainGame
                     break;
                 }
         MainCamera.keep_chromatic_effect(danger);
+        show_danger_block();
     }
 
     /// <summary>The landing sound of a piece by the kind of its first block.</summary>

@@ -63,6 +63,8 @@ public sealed partial class MainGame
         update_ghost_show();
         update_danger_block();
         set_ghost(true);
+        danger_shown = true;
+        show_danger_block();
         BlockGroupOutLine.set_active(true);
         add_bin(rules.garbage_fill, false, false);
         game_status = GameStatus.play;
@@ -72,6 +74,7 @@ public sealed partial class MainGame
     public void game_over()
     {
         set_ghost(false);
+        danger_shown = false;
         if (group_danger != null) group_danger.node!.active = false;
         BlockGroupOutLine.set_active(false);
         BlockCore.Instance!.game_over();
@@ -89,6 +92,11 @@ public sealed partial class MainGame
             GameNext.free(group_float);
         }
         group_float = null;
+        // The lock state belonged to the freed piece; a restarted game must not inherit used resets or a choke.
+        touch_down = false;
+        choking = false;
+        LD_time = 0;
+        LD_reset_count = 0;
         BlockCore.Instance.clear_ghost_block();
         game_status = GameStatus.finish;
     }

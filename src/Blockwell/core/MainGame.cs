@@ -46,7 +46,9 @@ public sealed partial class MainGame : GameBaseSingleton<MainGame>
     public int ghost_style;
     public bool[] full_line = Array.Empty<bool>();
     public readonly Dictionary<Liquid, int> del_liquid = new();
-    public float i_left_total, i_right_total, i_down_total;
+    /// <summary>Auto-repeat state per direction: −1 while not engaged, otherwise the held time the next repeat
+    /// must exceed by one interval. Not engaged from the start, so a key held in the first frame steps at once.</summary>
+    public float i_left_total = -1, i_right_total = -1, i_down_total = -1;
     public const int LD_reset_max = 20;
     public readonly int[] clear_scores = { 0, 100, 300, 600, 1000 };
     public readonly int[] tspin_scores = { 20, 400, 800, 1200, 2400 };
@@ -107,7 +109,8 @@ public sealed partial class MainGame : GameBaseSingleton<MainGame>
         garbage_func();
         trace?.Invoke("time");
         show_time();
-        if (GameCount.all_target_finish()) game_finish(true);
+        // A game lost earlier in this frame (choking) is not won as well.
+        if (game_status == GameStatus.play && GameCount.all_target_finish()) game_finish(true);
     }
 
     /// <summary>One 0.02 s simulation tick.</summary>

@@ -43,6 +43,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     {
         // A second instance builds its labels too; it is never shown.
         game_canvas.stretch = true;
+        if (!destroyed) GameCount.time_text = get_time_text;
         l_hold = label("HOLD", 26, label_colour, TextAlign.right);
         l_next = label("NEXT", 26, label_colour, TextAlign.left);
         l_score = label("SCORE", 26, label_colour, TextAlign.right);
@@ -192,6 +193,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     /// <summary>Shows the game time as m:ss and .mmm.</summary>
     public void set_time(float time)
     {
+        if (!(time > 0)) time = 0;
         int whole = (int)time;
         if (whole != shown_seconds)
         {
@@ -303,6 +305,9 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         weather_bar.track.active = weather;
         if (!weather) weather_t.text = "";
         t_center.active = false;
+        // An end text still counting down from the last game must not open the end screen over this one.
+        center_left = 0;
+        center_end = false;
         if (resize)
         {
             layout();
