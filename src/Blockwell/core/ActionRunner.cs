@@ -8,10 +8,14 @@ public static class ActionRunner
 
     public static int count => active.Count;
 
+    /// <summary>Counts the frames stepped so far.</summary>
+    static long frame_id;
+
     /// <summary>Starts an action: its first step runs at once.</summary>
     public static void start(TimedAction a)
     {
         a.running = true;
+        a.start_frame = frame_id;
         if (a.step())
         {
             a.running = false;
@@ -34,7 +38,8 @@ public static class ActionRunner
                 a.release();
                 continue;
             }
-            if (a.step())
+            // An action's first step ran when it started; it steps again from the next frame on.
+            if (a.start_frame != frame_id && a.step())
             {
                 a.running = false;
                 ended.Add(a);
@@ -51,6 +56,7 @@ public static class ActionRunner
             ended[i].release();
         }
         ended.Clear();
+        frame_id++;
     }
 
     /// <summary>Stops every action working on <paramref name="target"/> without running their end.</summary>

@@ -11,6 +11,9 @@ public abstract class TimedAction
     public object? target;
     public bool running { get; internal set; }
 
+    /// <summary>The frame the action started in; its next step comes in the following frame.</summary>
+    internal long start_frame;
+
     /// <summary>One step; answers true when the action has ended.</summary>
     public abstract bool step();
 

@@ -42,6 +42,21 @@ public sealed class BlockLifeTests
     }
 
     [Fact]
+    public void Slide_steps_once_when_started_and_then_once_a_frame()
+    {
+        using var w = new TestWorld().board();
+        var b = BlockCore.get(BlockId.stone).start(2, 2)!;
+        GameBase.delta_time = 0.05f;
+        b.move_block(1, 0, 0.2f);
+        Assert.Equal(2.25f, b.sr.position.X, 5);
+        // The frame it started in has had its step.
+        ActionRunner.step_all();
+        Assert.Equal(2.25f, b.sr.position.X, 5);
+        play_frame(0.05f);
+        Assert.Equal(2.5f, b.sr.position.X, 5);
+    }
+
+    [Fact]
     public void Paused_slide_makes_no_progress_and_keeps_the_block_busy()
     {
         using var w = new TestWorld().board();
