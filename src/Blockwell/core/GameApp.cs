@@ -56,6 +56,7 @@ public static class GameApp
         var view = new GameView();
         scene.screen.add(view.game_canvas);
         add_update(view);
+        add_update(new GameEndPrompt(view));
     }
 
     /// <summary>Starts step <paramref name="step"/> of built-in level <paramref name="index"/> at once.</summary>

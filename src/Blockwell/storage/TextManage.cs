@@ -9,6 +9,9 @@ public sealed class TextManage
     /// <summary>Key → text; "{}" in a target text marks where the target value goes.</summary>
     public static readonly Dictionary<string, string> text_map = new()
     {
+        ["runtime_finish"] = "FINISH!",
+        ["runtime_gameover"] = "GAME OVER",
+        ["runtime_again"] = "Press Enter to play again",
         ["target_none"] = "Free play",
         ["target_score"] = "Score {} points",
         ["target_line"] = "Clear {} lines",
