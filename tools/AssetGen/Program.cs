@@ -2,18 +2,18 @@ namespace Blockwell.AssetGen;
 
 /// <summary>
 /// Regenerates the block and golem pictures under assets/Texture from fixed seeds.
-/// Usage: AssetGen [repo root] [--specimen FILE] [--scale N] [--columns N] [--pick a,b,...]. Without a root it walks up from the current
+/// Usage: AssetGen [repo root] [--sheet FILE] [--scale N] [--columns N] [--pick a,b,...]. Without a root it walks up from the current
 /// folder to the one holding Blockwell.slnx.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        string? root = null, specimen = null, pick = null;
+        string? root = null, sheet = null, pick = null;
         int scale = 4, columns = 12;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--specimen" && i + 1 < args.Length) specimen = args[++i];
+            if (args[i] == "--sheet" && i + 1 < args.Length) sheet = args[++i];
             else if (args[i] == "--columns" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) columns = n;
             else if (args[i] == "--pick" && i + 1 < args.Length) pick = args[++i];
             else if (args[i] == "--scale" && i + 1 < args.Length && int.TryParse(args[++i], out int s) && s > 0) scale = s;
@@ -34,12 +34,12 @@ public static class Program
         var blocks = AssetWriter.write_blocks(Path.Combine(texture, "blocks"));
         var golems = AssetWriter.write_golems(Path.Combine(texture, "iron_golem"));
         Console.WriteLine($"wrote {blocks.Count} block pictures and {golems.Count} golem pictures under {texture}");
-        if (specimen != null)
+        if (sheet != null)
         {
             blocks.AddRange(golems);
             if (pick != null) blocks = pick_named(blocks, pick);
-            File.WriteAllBytes(specimen, SpecimenSheet.build(blocks, scale, columns, 4));
-            Console.WriteLine($"specimen sheet: {specimen}");
+            File.WriteAllBytes(sheet, ContactSheet.build(blocks, scale, columns, 4));
+            Console.WriteLine($"contact sheet: {sheet}");
         }
         return 0;
     }

@@ -4,7 +4,7 @@ namespace Blockwell.AssetGen;
 
 /// <summary>A contact sheet of pictures, enlarged with nearest-neighbour, over a checkerboard so transparent
 /// parts show; for judging the art by eye.</summary>
-public static class SpecimenSheet
+public static class ContactSheet
 {
     public static byte[] build(List<ImageData> images, int scale, int columns, int gap)
     {
