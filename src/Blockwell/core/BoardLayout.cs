@@ -28,11 +28,4 @@ public static class BoardLayout
             h.position = new Vector3(-5f * w / view_h + s * o.X, s * o.Y - 5, o.Z);
         }
     }
-
-    /// <summary>The view position of the centre of cell (x, y) for a board of <paramref name="w"/> × <paramref name="view_h"/>.</summary>
-    public static Vector2 cell_center(int w, int view_h, float x, float y)
-    {
-        float s = cell_scale(w, view_h);
-        return new Vector2(-5f * w / view_h + s * (x - 0.5f), s * (y - 0.5f) - 5);
-    }
 }

@@ -125,7 +125,7 @@ public sealed partial class MainGame
                 for (int j = 0; j < i; j++) seen |= BlockGroup.n[g.t, g.d, j].x == c.x;
                 if (seen) continue;
                 trace?.Invoke("streak");
-                WhiteBlock.hard_drop_effect(g.x + c.x, g.y + c.y, rows);
+                WhiteBlock.hard_drop_effect(g.x + c.x, g.y + c.y);
             }
         }
         fall();

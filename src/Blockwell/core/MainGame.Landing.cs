@@ -88,15 +88,14 @@ public sealed partial class MainGame
             if (is_own_cell(g, bx, by)) continue;
             var b = blocks[bx, by];
             if (b == null) continue;
-            k += is_glass(b) ? 1 : -1;
+            k += b is Glass ? 1 : -1;
         }
         for (int i = 0; i < 4 && k > 0; i++)
         {
             var c = BlockGroup.n[g.t, g.d, i];
             int bx = g.x + c.x, by = g.y + c.y - 1;
             if (is_own_cell(g, bx, by)) continue;
-            var below = blocks[bx, by];
-            if (below != null && is_glass(below))
+            if (blocks[bx, by] is Glass below)
             {
                 BlockCore.run(below);
                 k--;
@@ -104,9 +103,7 @@ public sealed partial class MainGame
         }
     }
 
-    // Glass and every kind made from it.
-    static bool is_glass(Block b) => b is Glass;
-
+    // A spawn that overlaps the stack can have board blocks in its own cells; those do not count.
     static bool is_own_cell(BlockGroup g, int x, int y)
     {
         for (int i = 0; i < 4; i++)

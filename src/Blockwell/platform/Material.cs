@@ -31,8 +31,6 @@ public sealed class Material
         version++;
     }
 
-    public float get_float(string key, float fallback = 0) => floats.TryGetValue(key, out var v) ? v : fallback;
-
     public void set_color(string key, Rgba value)
     {
         colors[key] = value;

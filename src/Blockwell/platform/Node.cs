@@ -37,8 +37,6 @@ public class Node
         return child;
     }
 
-    public void set_local(float x, float y) => position = new Vector3(x, y, position.Z);
-
     /// <summary>Active here and in every ancestor.</summary>
     public bool active_in_tree
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Blockwell.Platform;
 
 namespace Blockwell;
@@ -220,7 +219,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         {
             int l = GameCount.get(CountKey.line);
             if (l == target_last_value) return;
-            t_target.text = $"{l}/{l / 10 * 10 + 10}";
+            t_target.set_pair(l, l / 10 * 10 + 10);
             target_last_value = l;
             return;
         }
