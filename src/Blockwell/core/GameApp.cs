@@ -47,7 +47,6 @@ public static class GameApp
         GameConfig.text = TextManage.get;
         foreach (var holder in new[] { blocks.node!, liquids.node!, weather.node!, light.node!, effects.node! })
             scene.world.add(holder);
-        BoardLayout.place_holders(10, 10);
         var outline = new BlockGroupOutLine();
         blocks.container.add(outline.node);
         scene.world.add(next.node);
@@ -71,8 +70,6 @@ public static class GameApp
 
     /// <summary>Registers per-frame work; it runs after the game controller's frame, in registration order.</summary>
     public static void add_update(IFrameUpdate u) => updates.Add(u);
-
-    public static void remove_update(IFrameUpdate u) => updates.Remove(u);
 
     /// <summary>One frame: input, the game controller, the other components, then the timed sequences.</summary>
     public static void frame(float dt)

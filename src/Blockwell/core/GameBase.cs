@@ -36,7 +36,7 @@ public abstract class GameBase
     /// <summary>The component's display node; null for components that draw nothing.</summary>
     public Node? node;
 
-    /// <summary>Puts the world state back to its start-of-program values.</summary>
+    /// <summary>Puts the world state back to its start-of-program values (the game controller makes new holders).</summary>
     internal static void reset_world()
     {
         W = H = viewH = 0;
@@ -46,8 +46,6 @@ public abstract class GameBase
         weather_type = WeatherType.no;
         game_status = GameStatus.sleep;
         run_time = delta_time = 0;
-        pool_cache = new Node("pool_cache") { active = false };
-        pool_prefab = new Node("pool_prefab") { active = false };
     }
 
     /// <summary>True when (x, y) is a playable cell.</summary>
