@@ -1,5 +1,3 @@
-using Blockwell.Platform;
-
 namespace Blockwell;
 
 // Starting, ending and finishing a game, its record, and the board part of its archive.
