@@ -1,5 +1,3 @@
-using Blockwell.Tests.core;
-
 namespace Blockwell.Tests.core;
 
 [Collection("world")]
