@@ -1,9 +1,12 @@
 namespace Blockwell;
 
 /// <summary>The one shared uniform random source. Seeded for repeatable runs (--seed, tests).</summary>
+[WorldState]
 public static class GameRandom
 {
     static Random rng = new();
+
+    static void reset_world() => seed(null);
 
     public static void seed(int? value) => rng = value.HasValue ? new Random(value.Value) : new Random();
 
