@@ -29,7 +29,9 @@ public static class GameLog
     {
         recent.Add(text);
         if (recent.Count > 200) recent.RemoveAt(0);
+#pragma warning disable RS0030 // the log itself is the one writer to standard error
         if (!quiet) Console.Error.WriteLine($"[{type}] {text}");
+#pragma warning restore RS0030
         message?.Invoke(text, type == LogType.Log ? "" : Environment.StackTrace, type);
     }
 

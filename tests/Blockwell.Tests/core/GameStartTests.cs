@@ -205,7 +205,7 @@ public sealed class GameStartTests
         var g = game.group_float!;
         g.y = 5;
         g.match_block();
-        world.platform.input.press((int)Blockwell.Platform.KeyCode.Space);
+        world.platform.input.press((int)Platform.KeyCode.Space);
         GameApp.frame(0.02f);
         Assert.Equal(GameStatus.finish, GameBase.game_status);
         Assert.Equal(TextManage.get("runtime_gameover"), GameView.Instance!.t_center.text);
