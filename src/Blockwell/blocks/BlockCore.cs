@@ -7,6 +7,7 @@ namespace Blockwell;
 /// update, chain pushes, the board snapshot, the block pictures and the dye colours. Its node is the board
 /// holder the placed blocks hang under: one unit per cell, the centre of cell (x, y) at (x, y).
 /// </summary>
+[WorldState]
 public sealed class BlockCore : GameBaseSingleton<BlockCore>
 {
     public readonly Picture?[] block_sprite = new Picture?[BlockData.kind_count];
@@ -22,8 +23,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     /// <summary>Dyed blocks take the colour of their piece's shape.</summary>
     public static bool std_color;
 
-    /// <summary>Makes the block object of a kind (the kind → class table).</summary>
-    public static Func<BlockId, Block> make_kind = BlockKinds.make;
+    static void reset_world() => std_color = false;
 
     /// <summary>The one shared border block.</summary>
     public readonly SideBlock side_block = new();
@@ -38,8 +38,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         node = new Node("BlockCore");
         for (int i = 0; i < colors.Length; i++) colors[i] = Tool.str2rgb(BlockData.DyeColor[i]);
         side_block.id = BlockId.outline;
-        // Run once so the border cannot be pushed.
-        side_block.begin();
+        // The border is never pushed.
+        side_block.canPush = false;
         load_pictures();
     }
 
@@ -58,19 +58,19 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         side_block.sr.picture = block_sprite[(int)BlockId.outline];
     }
 
-    static bool is_flow_kind(BlockId id) =>
-        id is BlockId.water or BlockId.lava or BlockId.liquid_oil or BlockId.liquid_acid or BlockId.fire;
+    static bool is_flow_kind(BlockId id) => BlockTable.has(id, KindFlag.flows);
 
     /// <summary>The kind's prototype, made on first use and kept under the hidden template holder.</summary>
     public Block init_prefab_block(BlockId name)
     {
-        var b = make_kind(name);
+        var b = BlockKinds.make(name);
         b.id = name;
-        b.sr.name = name.ToString();
-        if (is_flow_kind(name))
+        var kind = BlockTable.of(name);
+        b.sr.name = kind.name;
+        if (kind.has(KindFlag.flows))
         {
             b.sr.picture = white_picture;
-            b.sr.material = MainResources.get_flow_mat((int)name - 56);
+            b.sr.material = MainResources.get_flow_mat(kind.flow_material);
         }
         else b.sr.picture = block_sprite[(int)name];
         b.sr.attach_to(pool_prefab);

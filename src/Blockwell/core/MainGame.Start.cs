@@ -48,6 +48,7 @@ public sealed partial class MainGame
         marathon_value = 10;
         garbage_line = 0;
         garbage_top = 0;
+        garbage_time = 0;
         garbage_value = garbage_type switch
         {
             GameGarbageType.rebound => 0,

@@ -10,6 +10,7 @@ namespace Blockwell;
 /// order (fields marked <see cref="JsonIgnoreAttribute"/> are not stored). Each record kind has one instance,
 /// created on first use of <see cref="Instance"/> with its defaults and then its file.
 /// </summary>
+[WorldState(registers_itself = true)]
 public abstract class ConfigDataBase<T> where T : ConfigDataBase<T>, new()
 {
     static T? instance;
