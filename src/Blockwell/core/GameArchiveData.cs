@@ -16,6 +16,7 @@ public sealed class GameArchiveData
     /// <summary>The whole counter array, one entry per <see cref="CountKey"/>.</summary>
     public int[]? count;
 
+    [KeptAcrossWorlds("fixed options")]
     static readonly JsonSerializerOptions options = new() { IncludeFields = true };
 
     static readonly string[] members = { "world", "next", "weather", "time", "score", "line", "count" };

@@ -27,6 +27,7 @@ public sealed class RecordCore : Singleton<RecordCore>
     /// <summary>Opens the level on the level map once a game of it finished; set by the level map.</summary>
     public Action<int>? open_level;
 
+    [KeptAcrossWorlds("fixed options")]
     static readonly JsonSerializerOptions options = new() { IncludeFields = true };
     readonly Stopwatch since_start = Stopwatch.StartNew();
     /// <summary>Seconds since the program started (tests replace it).</summary>
