@@ -78,6 +78,7 @@ public static class GameApp
         MainGame.Instance?.frame(dt);
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
         ActionRunner.step_all();
+        scene.step_emitters(dt, GameBase.delta_time);
     }
 
     /// <summary>Static switches outlive the components; a fresh world starts from their defaults.</summary>
