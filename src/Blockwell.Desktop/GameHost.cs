@@ -1,3 +1,4 @@
+using Blockwell.Platform;
 using Raylib_cs;
 
 namespace Blockwell.Desktop;
