@@ -21,6 +21,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public void game_over() { }
 
-    /// <summary>The global light level of the day cycle, 0..1.</summary>
-    public void update_global_light(float rate) { }
+    /// <summary>The darkness of the day cycle now, 0 (full daylight) to 1.</summary>
+    public float light_rate;
+
+    /// <summary>Sets the darkness of the day cycle, 0 (full daylight) to 1.</summary>
+    public void update_global_light(float rate) => light_rate = rate;
 }
