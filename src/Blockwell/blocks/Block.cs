@@ -63,6 +63,7 @@ public class Block : GameBase, IPrototype<Block>
     public virtual void delete()
     {
         if (in_board_grid()) blocks[x, y] = null;
+        RowCounts.cell_changed(x, y);
         if (actionCount > 0) ActionRunner.stop_all(this);
         sr.tint = Rgba.white;
         BlockCore.free(this);
@@ -100,6 +101,7 @@ public class Block : GameBase, IPrototype<Block>
         this.x = x;
         this.y = y;
         blocks[x, y] = this;
+        RowCounts.cell_changed(x, y);
         var kind = BlockTable.of(id);
         canPush = !kind.has(KindFlag.fixed_place);
         canFire = kind.has(KindFlag.burns);
@@ -112,6 +114,7 @@ public class Block : GameBase, IPrototype<Block>
     public void move_block(int dx, int dy, float run_time)
     {
         blocks[x, y] = null;
+        RowCounts.cell_changed(x, y);
         x += dx;
         y += dy;
         var other = blocks[x, y];
@@ -122,6 +125,7 @@ public class Block : GameBase, IPrototype<Block>
         }
         blocks[x, y] = this;
         action_shift(dx, dy, run_time);
+        RowCounts.cell_changed(x, y);
     }
 
     /// <summary>Animates the picture's alpha from <paramref name="begin"/> to <paramref name="end"/>.</summary>
@@ -130,12 +134,14 @@ public class Block : GameBase, IPrototype<Block>
     public void action_shift(float dx, float dy, float run_time)
     {
         actionCount++;
+        RowCounts.cell_changed(x, y);
         ActionRunner.start(ActionShift.take(this, dx, dy, run_time));
     }
 
     public void action_fade(float begin, float end, float run_time)
     {
         actionCount++;
+        RowCounts.cell_changed(x, y);
         ActionRunner.start(ActionFade.take(this, begin, end, run_time));
     }
 
