@@ -41,6 +41,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         // Run once so the border cannot be pushed.
         side_block.begin();
         load_pictures();
+        RedStoneMachine.init();
     }
 
     public Node container => node!;

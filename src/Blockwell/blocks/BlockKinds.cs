@@ -23,7 +23,14 @@ public static class BlockKinds
         BlockId.sponge => new Sponge(),
         BlockId.piston_arm or BlockId.sticky_piston_arm => new PistonArm(),
         BlockId.garbage => new GarbageBlock(),
-        // Picture-only kinds are inert; so, until their subsystems arrive, are redstone, TNT, fire and liquids.
+        BlockId.redstone_block => new RedStoneBlock(),
+        BlockId.lamp => new RedLamp(),
+        BlockId.observer => new Observer(),
+        BlockId.piston => new Piston(),
+        BlockId.sticky_piston => new StickyPiston(),
+        BlockId.structure => new DataStructure(),
+        BlockId.cmd0 => new CmdBlock(),
+        // Picture-only kinds are inert; so, until their subsystems arrive, are TNT, fire and liquids.
         _ => new Block(),
     };
 }

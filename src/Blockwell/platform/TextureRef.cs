@@ -17,6 +17,9 @@ public sealed class TextureRef
     public bool point_filter = true;
     /// <summary>Repeat wrapping for tiled and scrolling fills.</summary>
     public bool repeat;
+    /// <summary>When set, the parts of <see cref="pixels"/> changed since the host's last upload; the host may
+    /// upload only those and clears it. Null: every change uploads the whole texture.</summary>
+    public DirtyRects? dirty;
     /// <summary>Set by the host: its own handle for this texture.</summary>
     public object? host_data;
 
