@@ -1,4 +1,3 @@
-using Blockwell.Platform;
 using Raylib_cs;
 
 namespace Blockwell.Desktop;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockwell.Platform;
 using Raylib_cs;
 using Material = Blockwell.Platform.Material;
 

@@ -58,7 +58,8 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>Built into a piece of shape <paramref name="t"/> (0..6).</summary>
     public virtual void enable(int t) { }
 
-    /// <summary>Just placed into the grid by <see cref="start"/>.</summary>
+    /// <summary>Just placed into the grid by <see cref="start"/>, which has already set <see cref="canPush"/>,
+    /// <see cref="canFire"/> and the run list from the kind's row.</summary>
     public virtual void begin() { }
 
     /// <summary>Removed from the board: out of the grid and the run list, tint white, back to the pool.</summary>
@@ -107,6 +108,10 @@ public class Block : GameBase, IPrototype<Block>
         this.y = y;
         blocks[x, y] = this;
         LightCore.touch(x, y);
+        var kind = BlockTable.of(id);
+        canPush = !kind.has(KindFlag.fixed_place);
+        canFire = kind.has(KindFlag.burns);
+        if (kind.has(KindFlag.runs)) BlockCore.run(this);
         begin();
         return this;
     }

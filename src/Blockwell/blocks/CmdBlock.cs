@@ -7,6 +7,7 @@ namespace Blockwell;
 /// of the square. Its reach starts at 4 cells and shrinks by one with each activation down to 1; the picture
 /// shows the power left (reach − 1).
 /// </summary>
+[WorldState]
 public class CmdBlock : RedStoneMachine
 {
     public const float move_run_time = 0.3f;
@@ -17,6 +18,12 @@ public class CmdBlock : RedStoneMachine
     // The shuffled square is at most 9 × 9 cells.
     static readonly Block[] taken = new Block[81];
     static readonly int2[] cells = new int2[81];
+
+    static void reset_world()
+    {
+        Array.Clear(taken);
+        Array.Clear(cells);
+    }
 
     public override void begin()
     {

@@ -6,6 +6,7 @@ namespace Blockwell;
 /// A structure block: a signal charges it with a recording of the whole board; when a charged block is
 /// destroyed, the board it recorded comes back at the end of the next row check. At most five are charged at once.
 /// </summary>
+[WorldState]
 public class DataStructure : RedStoneMachine
 {
     /// <summary>Charged structure blocks allowed on the board at once.</summary>
@@ -18,7 +19,10 @@ public class DataStructure : RedStoneMachine
     /// <summary>Charged structure blocks on the board.</summary>
     public static int play_count;
 
+    [KeptAcrossWorlds("serialiser settings, the same for every world")]
     static readonly JsonSerializerOptions json = new() { IncludeFields = true };
+
+    static void reset_world() => reset();
 
     internal static void reset()
     {

@@ -5,11 +5,7 @@ public class RedStoneBlock : Block
 {
     public const int power = 3;
 
-    public override void begin()
-    {
-        BlockCore.run(this);
-        LightCore.add(this, power);
-    }
+    public override void begin() => LightCore.add(this, power);
 
     public override void updater()
     {

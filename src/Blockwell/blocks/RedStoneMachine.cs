@@ -5,6 +5,7 @@ namespace Blockwell;
 /// blocks), and the signal queue. Sources queue signals during the tick's block walk; the queue is delivered
 /// right after it, in order, to the idle blocks in the target cells.
 /// </summary>
+[WorldState]
 public class RedStoneMachine : Block
 {
     /// <summary>Ticks of power left; counts down by one per idle tick.</summary>
@@ -23,8 +24,7 @@ public class RedStoneMachine : Block
     public static void init()
     {
         signal_count = 0;
-        Array.Clear(can_through_mapping);
-        foreach (var id in BlockData.notCanThroughBlock) can_through_mapping[(int)id] = true;
+        fill_mapping();
         DataStructure.reset();
     }
 
@@ -52,10 +52,20 @@ public class RedStoneMachine : Block
         signal_count = 0;
     }
 
-    public override void begin()
+    /// <summary>Placed unpowered (the kind's row puts it in the run list).</summary>
+    public override void begin() => totalSignal = 0;
+
+    static void reset_world()
     {
-        totalSignal = 0;
-        BlockCore.run(this);
+        signal_count = 0;
+        Array.Clear(signal_list);
+        fill_mapping();
+    }
+
+    static void fill_mapping()
+    {
+        Array.Clear(can_through_mapping);
+        foreach (var id in BlockData.notCanThroughBlock) can_through_mapping[(int)id] = true;
     }
 
     public override void updater()

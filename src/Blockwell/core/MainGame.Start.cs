@@ -1,5 +1,3 @@
-using Blockwell.Platform;
-
 namespace Blockwell;
 
 // Starting, ending and finishing a game, its record, and the board part of its archive.
@@ -50,6 +48,7 @@ public sealed partial class MainGame
         marathon_value = 10;
         garbage_line = 0;
         garbage_top = 0;
+        garbage_time = 0;
         garbage_value = garbage_type switch
         {
             GameGarbageType.rebound => 0,

@@ -1,6 +1,7 @@
 namespace Blockwell;
 
 /// <summary>Weather and the day cycle.</summary>
+[WorldState]
 public sealed class WeatherCore : GameBaseSingleton<WeatherCore>
 {
     public WeatherCore()
@@ -11,6 +12,8 @@ public sealed class WeatherCore : GameBaseSingleton<WeatherCore>
 
     /// <summary>Weather is in use in this game (the display shows its bar).</summary>
     public static bool use_weather;
+
+    static void reset_world() => use_weather = false;
 
     public void update() { }
 

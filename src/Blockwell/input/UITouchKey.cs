@@ -7,6 +7,7 @@ namespace Blockwell;
 /// One on-screen key. Its <see cref="rect"/> sits on the touch-key panel with its centre at the anchored
 /// position: x from the panel's left edge, y up from its bottom edge, in canvas units.
 /// </summary>
+[WorldState]
 public sealed class UITouchKey
 {
     /// <summary>Alpha of every touch key, 0..1.</summary>
@@ -15,6 +16,13 @@ public sealed class UITouchKey
     public static int size = 160;
     /// <summary>Every touch key that has been shown once.</summary>
     public static readonly List<UITouchKey> stack = new();
+
+    static void reset_world()
+    {
+        opacity = 1f;
+        size = 160;
+        stack.Clear();
+    }
 
     /// <summary>The key is pressed now.</summary>
     public bool is_down;
