@@ -55,7 +55,7 @@ public class CmdBlock : RedStoneMachine
     /// the walk, which starts at the ring's top middle heading <paramref name="ddx"/>; with
     /// <paramref name="mult"/> −1 the next ring walks the other way.
     /// </summary>
-    public void cmd_func_2(int len, int ddx, int mult)
+    public virtual void cmd_func_2(int len, int ddx, int mult)
     {
         for (int r = len; r >= 1; r--)
         {
@@ -108,7 +108,7 @@ public class CmdBlock : RedStoneMachine
 
     /// <summary>Deals the movable blocks of the square within <paramref name="len"/> cells out over their own
     /// cells in a random order; blocks that cannot move are held still for the same time.</summary>
-    public void cmd_func_1(int len)
+    public virtual void cmd_func_1(int len)
     {
         int n = 0;
         for (int i = Math.Max(x - len, 1), ei = Math.Min(x + len, W); i <= ei; i++)
