@@ -41,6 +41,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         // The border is never pushed.
         side_block.canPush = false;
         load_pictures();
+        RedStoneMachine.init();
     }
 
     public Node container => node!;
@@ -231,6 +232,24 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         return count;
     }
 
+    static readonly string[] kind_names = Enum.GetNames<BlockId>();
+
+    /// <summary>
+    /// The kind whose name is exactly <paramref name="name"/>. Unlike Enum.TryParse it takes no numbers ("3"),
+    /// no lists ("dirt, send"), no other case and no spaces around the name.
+    /// </summary>
+    internal static bool kind_named(string name, out BlockId id)
+    {
+        foreach (var n in kind_names)
+        {
+            if (!string.Equals(n, name, StringComparison.Ordinal)) continue;
+            id = Enum.Parse<BlockId>(n);
+            return true;
+        }
+        id = default;
+        return false;
+    }
+
     /// <summary>Replaces block pictures with the PNG or JPEG files of <paramref name="dir_path"/> named after kinds.</summary>
     public void set_custom_tex(string dir_path)
     {
@@ -240,8 +259,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
             var loaded = new List<(BlockId id, ImageData img)>();
             foreach (var file in Directory.GetFiles(dir_path).OrderBy(f => f, StringComparer.Ordinal))
             {
-                if (!Enum.TryParse<BlockId>(Path.GetFileNameWithoutExtension(file), false, out var id)) continue;
-                if (!Enum.IsDefined(id)) continue;
+                if (!kind_named(Path.GetFileNameWithoutExtension(file), out var id)) continue;
                 var img = GameApp.platform.load_image(file);
                 if (img != null) loaded.Add((id, img));
             }

@@ -80,6 +80,7 @@ public static class GameApp
         MainGame.Instance?.frame(dt);
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
         ActionRunner.step_all();
+        scene.step_emitters(dt, GameBase.delta_time);
     }
 
     /// <summary>Tears the world down: every single instance and every world-state static (<see cref="WorldReset"/>).</summary>

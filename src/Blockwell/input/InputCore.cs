@@ -77,7 +77,7 @@ public sealed class InputCore : Singleton<InputCore>
     /// <summary>True only in the first update in which the action is held.</summary>
     public static bool GetKeyDown(InputKey key) => diffTime > 0 && press[(int)key] == diffTime;
 
-    /// <summary>One frame: touch keys follow the pointer, then every action's held time advances or resets.</summary>
+    /// <summary>One frame: touch keys follow the fingers and the pointer, then every action's held time advances or resets.</summary>
     public void update(float dt)
     {
         touch_update();
@@ -104,7 +104,7 @@ public sealed class InputCore : Singleton<InputCore>
                 if (k.is_down) k.pointer_up();
                 continue;
             }
-            k.pointer(k.contains(input.pointer), input.button_pressed[0], input.button_released[0]);
+            k.follow(input);
         }
     }
 
