@@ -23,7 +23,9 @@ public static class BlockKinds
         BlockId.sponge => new Sponge(),
         BlockId.piston_arm or BlockId.sticky_piston_arm => new PistonArm(),
         BlockId.garbage => new GarbageBlock(),
-        // Picture-only kinds are inert; so, until their subsystems arrive, are redstone, TNT, fire and liquids.
+        BlockId.water or BlockId.lava or BlockId.liquid_oil or BlockId.liquid_acid => new LiquidBlock(),
+        BlockId.snow => new SnowBlock(),
+        // Picture-only kinds are inert; so, until their subsystems arrive, are redstone, TNT and fire.
         _ => new Block(),
     };
 }

@@ -15,6 +15,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>Removes the light source <paramref name="b"/>.</summary>
     public static void del(Block b) { }
 
+    /// <summary>Makes the lava column <paramref name="l"/> a light source.</summary>
+    public static void add(Liquid l) { }
+
+    /// <summary>Removes the liquid light source <paramref name="l"/>.</summary>
+    public static void del(Liquid l) { }
+
     public void update_light() { }
 
     public void game_start(bool resize) { }
