@@ -6,6 +6,7 @@ namespace Blockwell;
 public static class MainResources
 {
     static readonly Material?[] flow = new Material?[6];
+    [KeptAcrossWorlds("a constant picture made on first use")]
     static Picture? white_dl;
 
     /// <summary>A plain white one-unit square anchored at its bottom-left corner, repeating when tiled (liquid columns).</summary>

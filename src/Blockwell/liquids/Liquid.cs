@@ -11,8 +11,10 @@ namespace Blockwell;
 public class Liquid : GameBase, IPrototype<Liquid>
 {
     /// <summary>Change of the drawn height per unit.</summary>
+    [KeptAcrossWorlds("a constant the manager sets when it starts")]
     public static Vector2 sr_size_unit = new(0, 1f / z_unit);
     /// <summary>Numbers the column objects for their diagnostic names.</summary>
+    [KeptAcrossWorlds("only numbers diagnostic names, which stay unique across games")]
     public static int id_cnt;
 
     /// <summary>Kind; fixed for the life of the pooled object.</summary>

@@ -1,10 +1,9 @@
 namespace Blockwell;
 
-/// <summary>A cell of liquid carried by a piece: once landed it turns into a full cell (16 units) of its liquid.</summary>
+/// <summary>A cell of liquid carried by a piece: once landed (its kind row makes it run every tick) it turns into a
+/// full cell (16 units) of its liquid at the next block tick.</summary>
 public class LiquidBlock : Block
 {
-    public override void begin() => BlockCore.run(this);
-
     public override void updater()
     {
         int bx = x, by = y;

@@ -21,9 +21,6 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// (<see cref="find_air"/>). Chosen where the game is assembled.</summary>
     public bool find_z;
 
-    /// <summary>Told about every cell whose bottom or top sub-level changed occupant (the row fill counts follow it).</summary>
-    public static Action<int, int>? on_edge_changed;
-
     // Scratch for clean_coord_liquid, one set per nesting level.
     readonly List<(Liquid?[] cols, int[] counts)> clean_scratch = new();
     int clean_depth;
@@ -287,5 +284,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         }
     }
 
-    internal static void edge_changed(int x, int y) => on_edge_changed?.Invoke(x, y);
+    /// <summary>The bottom or top sub-level of cell (x, y) changed occupant, so the cell may have become full of
+    /// liquid or stopped being full.</summary>
+    internal static void edge_changed(int x, int y) { }
 }

@@ -42,7 +42,7 @@ public class MeetingTests
             new[] { LiquidId.water, LiquidId.lava, LiquidId.snow, LiquidId.oil, LiquidId.acid }.Select(Pour.total));
         Assert.Equal(floats, Pour.floats);
         bool cobble = below is LiquidId.water or LiquidId.lava && falling is LiquidId.water or LiquidId.lava;
-        Assert.Equal(cobble ? BlockId.cobble : (BlockId?)null, GameBase.blocks[2, 2]?.id);
+        Assert.Equal(cobble, GameBase.blocks[2, 2]?.id == BlockId.cobble);
         Assert.Equal(cobble ? 1 : 0, GameCount.get(CountKey.cobble));
         Assert.Null(LiquidCheck.check());
     }

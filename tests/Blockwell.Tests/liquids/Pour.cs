@@ -63,11 +63,11 @@ public sealed class Burnable : Block
     public static Burnable put(int x, int y)
     {
         var b = new Burnable { id = BlockId.wood, x = x, y = y };
-        GameBase.blocks[x, y] = b;
+        blocks[x, y] = b;
         return b;
     }
 
-    public void remove() => GameBase.blocks[x, y] = null;
+    public void remove() => blocks[x, y] = null;
 
     public override void delete()
     {
