@@ -33,6 +33,13 @@ public class SoakTests
             GameApp.frame(0.02f);
             var fault = LiquidCheck.check();
             Assert.True(fault == null, $"tick {t}: {fault}");
+            for (int y = 1; y <= GameBase.H; y++)
+            {
+                int n = 0;
+                for (int x = 1; x <= w; x++)
+                    if (RowCounts.counts(x, y)) n++;
+                Assert.True(n == RowCounts.count(y), $"tick {t}: row {y} counts {RowCounts.count(y)}, holds {n}");
+            }
         }
         // The run reached the meeting rules.
         Assert.True(GameCount.get(CountKey.cobble) > 0);
