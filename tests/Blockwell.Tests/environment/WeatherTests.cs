@@ -120,10 +120,18 @@ public sealed class WeatherTests
         Assert.Equal(interval, weather.update_time, 4);
         run_until(interval * 3 + 0.01f);
         Assert.Equal(3 * interval, weather.run_event_time, 3);
-        int drops = 0;
+        // One unit of water per event, wherever it has run to since.
+        Assert.Equal(3, water_units());
+    }
+
+    static int water_units()
+    {
+        int n = 0;
         for (int x = 1; x <= GameBase.W; x++)
-            if (GameBase.liquids[x, GameBase.viewH, 15]?.id == LiquidId.water) drops++;
-        Assert.InRange(drops, 1, 3);
+            for (int y = 1; y <= GameBase.H; y++)
+                for (int z = 0; z < GameBase.z_unit; z++)
+                    if (GameBase.liquids[x, y, z]?.id == LiquidId.water) n++;
+        return n;
     }
 
     [Fact]
@@ -134,10 +142,11 @@ public sealed class WeatherTests
         weather.set_weather(0);
         weather.run_event_time = 59.5f;
         run_until(1.01f);
-        Assert.Null(GameBase.liquids[1, GameBase.viewH, 15]);
-        Assert.True(Enumerable.Range(1, 10).All(x => GameBase.liquids[x, GameBase.viewH, 15] == null));
+        Assert.Equal(0, water_units());
         MainGame.Instance!.fall();
         Assert.Equal(0, weather.run_event_time);
+        run_until(2.01f);
+        Assert.Equal(1, water_units());
     }
 
     [Fact]
@@ -202,13 +211,15 @@ public sealed class WeatherTests
     {
         using var w = new TestWorld();
         var weather = start();
-        BoardText.place("#");
-        var pool = new Liquid { id = LiquidId.water, x = 1, y = 2, z = 0, ty = 2, tz = 15, len = 16 };
-        for (int z = 0; z < GameBase.z_unit; z++) GameBase.liquids[1, 2, z] = pool;
+        BoardText.place("""
+            #.#
+            ###
+            """);
+        LiquidCore.add(2, 2, 0, 16, LiquidId.water);
         weather.set_weather(1);
         run_until(3.01f);
-        Assert.Equal(BlockId.ice, GameBase.blocks[1, 2]?.id);
-        Assert.True(Play.dry(1, 2));
+        Assert.Equal(BlockId.ice, GameBase.blocks[2, 2]?.id);
+        Assert.True(Play.dry(2, 2));
     }
 
     [Theory]
