@@ -20,10 +20,12 @@ public static class BlockKinds
         BlockId.concrete_powder => new ConcretePowder(),
         BlockId.concrete => new DyeBlock(),
         BlockId.furnace => new Furnace(),
+        BlockId.tnt => new TNT(),
+        BlockId.fire => new FireBlock(),
         BlockId.sponge => new Sponge(),
         BlockId.piston_arm or BlockId.sticky_piston_arm => new PistonArm(),
         BlockId.garbage => new GarbageBlock(),
-        // Picture-only kinds are inert; so, until their subsystems arrive, are redstone, TNT, fire and liquids.
+        // Picture-only kinds are inert; so, until their subsystems arrive, are redstone and liquids.
         _ => new Block(),
     };
 }

@@ -5,6 +5,7 @@ public class Combustibles : Block
 {
     public override void begin() => canFire = true;
 
+    // reaction: combustible + fire -> fire
     public override void catch_fire()
     {
         // A block already burning ignores further ignitions.

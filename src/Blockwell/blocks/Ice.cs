@@ -31,6 +31,7 @@ public class Ice : Block
         else malt_time = 0;
     }
 
+    // reaction: ice + fire -> water
     public override void catch_fire() => melt();
 
     void melt()

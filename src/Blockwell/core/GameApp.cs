@@ -87,6 +87,7 @@ public static class GameApp
         GameCount.set_target(CountKey.none, 0);
         BlockCore.std_color = false;
         FireBody.mult_time = 1;
+        BoomCircle.now_angle = 0;
     }
 
     public static void destroy()
