@@ -8,7 +8,9 @@ namespace Blockwell.Desktop;
 /// <summary>
 /// The looks named by materials: "Custom/Flow" is the fragment shader assets/Shaders/Custom_Flow.fs, loaded
 /// once. A missing or broken shader is reported once and the default look is used instead. Each draw sends
-/// the material's floats and colours as uniforms of the same names, plus <c>time</c> in seconds.
+/// the material's floats and colours as uniforms of the same names, plus <c>time</c> in seconds and
+/// <c>uv_rect</c>, the sprite picture's rectangle in texture coordinates (x, y, width, height), so a look can
+/// work in the sprite's own 0..1 frame.
 /// </summary>
 public sealed class ShaderCache : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class ShaderCache : IDisposable
         public Shader shader;
         public readonly Dictionary<string, int> locations = new();
         public int time_location;
+        public int uv_location;
     }
 
     readonly string folder;
@@ -25,7 +28,7 @@ public sealed class ShaderCache : IDisposable
     public ShaderCache(string assets_path) => folder = Path.Combine(assets_path, "Shaders");
 
     /// <summary>Starts shader mode for <paramref name="m"/>'s look; false (and nothing started) for the default look.</summary>
-    public bool begin(Material? m, float time)
+    public bool begin(Material? m, float time, Vector4 uv_rect = default)
     {
         if (m == null || m.look == Material.default_look) return false;
         if (!looks.TryGetValue(m.look, out var look)) looks[m.look] = look = load(m.look);
@@ -33,6 +36,8 @@ public sealed class ShaderCache : IDisposable
         Raylib.BeginShaderMode(look.shader);
         if (look.time_location >= 0)
             Raylib.SetShaderValue(look.shader, look.time_location, time, ShaderUniformDataType.Float);
+        if (look.uv_location >= 0)
+            Raylib.SetShaderValue(look.shader, look.uv_location, uv_rect, ShaderUniformDataType.Vec4);
         foreach (var kv in m.floats)
         {
             int loc = location(look, kv.Key);
@@ -80,6 +85,7 @@ public sealed class ShaderCache : IDisposable
         }
         var look = new Look { shader = shader };
         look.time_location = Raylib.GetShaderLocation(shader, "time");
+        look.uv_location = Raylib.GetShaderLocation(shader, "uv_rect");
         return look;
     }
 
