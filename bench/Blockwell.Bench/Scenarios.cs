@@ -33,7 +33,7 @@ public static class Scenarios
         GameBase.W = w;
         GameBase.viewH = h;
         GameBase.H = h + 8;
-        GameTest.allocate_grids();
+        GameStart.allocate_grids();
         MainGame.Instance!.full_line = new bool[GameBase.H + 2];
         GameBase.game_status = GameStatus.play;
     }

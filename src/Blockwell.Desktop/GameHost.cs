@@ -33,6 +33,7 @@ public static class GameHost
         var draw = new Draw(textures, shaders, platform.text);
         var world = new WorldRenderer(draw);
         var screen = new ScreenRenderer(draw);
+        var post = new PostProcessor(textures, shaders, world);
         var poller = new InputPoller(platform.input);
         int errors = 0;
         bool shot_ok = true, shot_taken = false;
@@ -45,6 +46,8 @@ public static class GameHost
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             var fit = CanvasFit.of(w, h);
+            GameApp.scene.window_width = w;
+            GameApp.scene.window_height = h;
             script?.apply(frame, poller);
             poller.poll(fit);
             float dt = o.fixed_dt ?? Math.Clamp(Raylib.GetFrameTime(), 0, max_dt);
@@ -62,10 +65,16 @@ public static class GameHost
             draw.time += dt;
 
             var scene = GameApp.scene;
+            var view = ViewFit.of(scene, w, h);
             Raylib.BeginDrawing();
+            post.draw_targets(scene);
+            post.begin(scene, w, h);
             Raylib.ClearBackground(Draw.color(scene.background));
-            world.render(scene, w, h);
-            screen.render(scene, fit);
+            world.render(scene, view);
+            post.run(scene, false, draw.time);
+            screen.render(scene, fit, view);
+            post.run(scene, true, draw.time);
+            post.end();
             // The game asking to quit also makes this the last frame, so the screenshot shows it.
             bool last = (o.frames > 0 && frame + 1 >= o.frames) || platform.quit_requested;
             if (last && o.screenshot != null)
@@ -83,6 +92,8 @@ public static class GameHost
         }
 
         GameApp.destroy();
+        post.Dispose();
+        draw.particles.Dispose();
         shaders.Dispose();
         textures.Dispose();
         platform.Dispose();

@@ -58,7 +58,7 @@ public sealed class InputScript
                 if (w.Length != 3) return "expected FRAME " + w[1] + " KEY";
                 var key = KeyMap.parse_name(w[2]);
                 if (key == KeyCode.None) return "unknown key '" + w[2] + "'";
-                events.Add(new Event(frame, w[1].ToLowerInvariant() == "down" ? Kind.down : Kind.up, (int)key, default));
+                events.Add(new Event(frame, w[1].Equals("down", StringComparison.OrdinalIgnoreCase) ? Kind.down : Kind.up, (int)key, default));
                 return null;
             case "click":
                 if (w.Length != 4

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockwell.Platform;
 using Raylib_cs;
 using Material = Blockwell.Platform.Material;
 
@@ -18,8 +17,7 @@ public sealed class ShaderCache : IDisposable
     {
         public Shader shader;
         public readonly Dictionary<string, int> locations = new();
-        public int time_location;
-        public int uv_location;
+        public int time_location, resolution_location, uv_location;
     }
 
     readonly string folder;
@@ -28,7 +26,9 @@ public sealed class ShaderCache : IDisposable
     public ShaderCache(string assets_path) => folder = Path.Combine(assets_path, "Shaders");
 
     /// <summary>Starts shader mode for <paramref name="m"/>'s look; false (and nothing started) for the default look.</summary>
-    public bool begin(Material? m, float time, Vector4 uv_rect = default)
+    /// <summary>Also sends <c>resolution</c> (pixels of the picture drawn through it) and <c>uv_rect</c> when the
+    /// shader has them and they are given.</summary>
+    public bool begin(Material? m, float time, Vector2 resolution = default, Vector4 uv_rect = default)
     {
         if (m == null || m.look == Material.default_look) return false;
         if (!looks.TryGetValue(m.look, out var look)) looks[m.look] = look = load(m.look);
@@ -36,7 +36,9 @@ public sealed class ShaderCache : IDisposable
         Raylib.BeginShaderMode(look.shader);
         if (look.time_location >= 0)
             Raylib.SetShaderValue(look.shader, look.time_location, time, ShaderUniformDataType.Float);
-        if (look.uv_location >= 0)
+        if (look.resolution_location >= 0 && resolution != default)
+            Raylib.SetShaderValue(look.shader, look.resolution_location, resolution, ShaderUniformDataType.Vec2);
+        if (look.uv_location >= 0 && uv_rect != default)
             Raylib.SetShaderValue(look.shader, look.uv_location, uv_rect, ShaderUniformDataType.Vec4);
         foreach (var kv in m.floats)
         {
@@ -85,6 +87,7 @@ public sealed class ShaderCache : IDisposable
         }
         var look = new Look { shader = shader };
         look.time_location = Raylib.GetShaderLocation(shader, "time");
+        look.resolution_location = Raylib.GetShaderLocation(shader, "resolution");
         look.uv_location = Raylib.GetShaderLocation(shader, "uv_rect");
         return look;
     }

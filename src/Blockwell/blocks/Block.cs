@@ -55,7 +55,8 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>Built into a piece of shape <paramref name="t"/> (0..6).</summary>
     public virtual void enable(int t) { }
 
-    /// <summary>Just placed into the grid by <see cref="start"/>.</summary>
+    /// <summary>Just placed into the grid by <see cref="start"/>, which has already set <see cref="canPush"/>,
+    /// <see cref="canFire"/> and the run list from the kind's row.</summary>
     public virtual void begin() { }
 
     /// <summary>Removed from the board: out of the grid and the run list, tint white, back to the pool.</summary>
@@ -99,6 +100,10 @@ public class Block : GameBase, IPrototype<Block>
         this.x = x;
         this.y = y;
         blocks[x, y] = this;
+        var kind = BlockTable.of(id);
+        canPush = !kind.has(KindFlag.fixed_place);
+        canFire = kind.has(KindFlag.burns);
+        if (kind.has(KindFlag.runs)) BlockCore.run(this);
         begin();
         return this;
     }

@@ -7,12 +7,15 @@ namespace Blockwell;
 /// One circle of a blast, drawn by the "Custom/Boom" look from its progress, which rides in the red channel of
 /// the tint (0 at the start, 1 at the end). Each circle is turned further than the last.
 /// </summary>
+[WorldState]
 public class BoomCircle : EffectBase
 {
     /// <summary>Degrees added to the next circle's rotation.</summary>
-    public static int delta_angle = 47;
+    public const int delta_angle = 47;
     /// <summary>Rotation in whole degrees given to the next circle.</summary>
     public static int now_angle;
+
+    static void reset_world() => now_angle = 0;
 
     public override EffectId get_id() => EffectId.boom_circle;
 

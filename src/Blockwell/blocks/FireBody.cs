@@ -8,6 +8,7 @@ namespace Blockwell;
 /// effect holder (not in the grid). It spreads at once and once more when it burns out; a block or liquid
 /// entering its cell puts it out. <see cref="Fire"/> builds the burning of a block on the same base.
 /// </summary>
+[WorldState]
 public class FireBody : EffectBase
 {
     /// <summary>Multiplies every fire duration: 1 normally, 0.5 for fast fire.</summary>
@@ -19,6 +20,8 @@ public class FireBody : EffectBase
     public Block? block;
     /// <summary>The fire's cell.</summary>
     public int x, y;
+
+    static void reset_world() => mult_time = 1;
 
     public override EffectId get_id() => EffectId.fire_body;
 

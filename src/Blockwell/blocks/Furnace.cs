@@ -8,16 +8,14 @@ public class Furnace : Block
 {
     public const int power = 5;
     /// <summary>Seconds between two ignitions of the neighbours.</summary>
-    public static float fire_buff = 4;
+    public const float fire_buff = 4;
 
     /// <summary>The <see cref="GameBase.run_time"/> at which it last ignited its neighbours or was lit.</summary>
     public float last_time;
     /// <summary>Burning.</summary>
     public bool lit;
 
-    public override void begin() => canFire = true;
-
-    // reaction: furnace + fire -> lit furnace
+    // reaction: furnace + fire -> furnace_on
     public override void catch_fire()
     {
         if (lit) return;

@@ -11,7 +11,7 @@ namespace Blockwell;
 public class RunTNT : EffectBase
 {
     /// <summary>Fuse in seconds.</summary>
-    public static float boom_time = 5;
+    public const float boom_time = 5;
     /// <summary>Motion steps per second of game time.</summary>
     public const int steps_per_second = 50;
 

@@ -3,12 +3,6 @@ namespace Blockwell;
 /// <summary>TNT: fire, a redstone signal or a nearby blast launches it as a flying TNT with a 5 s fuse.</summary>
 public class TNT : Block
 {
-    public override void begin()
-    {
-        canFire = true;
-        BlockCore.run(this);
-    }
-
     // reaction: tnt + fire -> flying tnt
     public override void catch_fire() => play(0);
 

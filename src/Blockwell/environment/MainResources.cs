@@ -6,6 +6,7 @@ namespace Blockwell;
 public static class MainResources
 {
     static readonly Material?[] flow = new Material?[6];
+    [KeptAcrossWorlds("pictures decoded once from the shipped files")]
     static Picture[]? golems;
 
     /// <summary>The flowing look number <paramref name="i"/> (0..4 the liquids, 5 the flame).</summary>

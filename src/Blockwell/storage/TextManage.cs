@@ -7,6 +7,7 @@ namespace Blockwell;
 public sealed class TextManage
 {
     /// <summary>Key → text; "{}" in a target text marks where the target value goes.</summary>
+    [KeptAcrossWorlds("the interface texts of the chosen language, loaded once at start-up")]
     public static readonly Dictionary<string, string> text_map = new()
     {
         ["runtime_finish"] = "FINISH!",
