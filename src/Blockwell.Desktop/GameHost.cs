@@ -41,6 +41,13 @@ public static class GameHost
         GameApp.create(platform, o.seed);
         var level = Program.level_request ?? (0, 0);
         GameApp.start_level(level.index, level.step);
+        ReplayRecorder? recorder = null;
+        if (o.record != null)
+        {
+            recorder = ReplayRecorder.open(o.record, o.seed ?? 0, level.index, level.step, out string why);
+            if (recorder == null) Console.Error.WriteLine("Blockwell: not recording: " + why);
+            else Console.Error.WriteLine($"Blockwell: recording to {o.record} (seed {o.seed})");
+        }
 
         for (int frame = 0; !Raylib.WindowShouldClose() && !platform.quit_requested; frame++)
         {
@@ -48,9 +55,18 @@ public static class GameHost
             var fit = CanvasFit.of(w, h);
             GameApp.scene.window_width = w;
             GameApp.scene.window_height = h;
-            script?.apply(frame, poller);
+            script?.apply(frame, poller.script);
             poller.poll(fit);
-            float dt = o.fixed_dt ?? Math.Clamp(Raylib.GetFrameTime(), 0, max_dt);
+            float dt = script?.frame_time ?? o.fixed_dt ?? Math.Clamp(Raylib.GetFrameTime(), 0, max_dt);
+            try
+            {
+                recorder?.capture(frame, platform.input, dt);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Blockwell: recording stopped: " + e.Message);
+                recorder = null;
+            }
             try
             {
                 GameApp.frame(dt);
@@ -91,6 +107,7 @@ public static class GameHost
             shot_ok = false;
         }
 
+        recorder?.Dispose();
         GameApp.destroy();
         post.Dispose();
         draw.particles.Dispose();

@@ -102,9 +102,12 @@ public sealed class TextureCache : IDisposable
         }
         if (e.valid && e.texture.Width == r.width && e.texture.Height == r.height)
         {
+            if (TextureRegionUpload.upload(e.texture, r)) return;
             Raylib.UpdateTexture(e.texture, new ReadOnlySpan<byte>(px, 0, r.width * r.height * 4));
+            r.dirty?.clear();
             return;
         }
+        r.dirty?.clear();
         release(e);
         fixed (byte* p = px)
         {

@@ -24,6 +24,8 @@ public class Block : GameBase, IPrototype<Block>
     public int actionCount;
     /// <summary>In <see cref="BlockCore.run_list"/>.</summary>
     internal bool in_run_list;
+    /// <summary>A light source, and one whose cell changed since the last light update.</summary>
+    internal bool light_source, light_moved;
 
     public Block()
     {
@@ -48,6 +50,7 @@ public class Block : GameBase, IPrototype<Block>
         };
         b.node = b.sr;
         b.in_run_list = false;
+        b.light_source = b.light_moved = false;
         b.actionCount = 0;
         return b;
     }
@@ -62,7 +65,11 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>Removed from the board: out of the grid and the run list, tint white, back to the pool.</summary>
     public virtual void delete()
     {
-        if (in_board_grid()) blocks[x, y] = null;
+        if (in_board_grid())
+        {
+            blocks[x, y] = null;
+            LightCore.touch(x, y);
+        }
         if (actionCount > 0) ActionRunner.stop_all(this);
         sr.tint = Rgba.white;
         BlockCore.free(this);
@@ -100,6 +107,7 @@ public class Block : GameBase, IPrototype<Block>
         this.x = x;
         this.y = y;
         blocks[x, y] = this;
+        LightCore.touch(x, y);
         var kind = BlockTable.of(id);
         canPush = !kind.has(KindFlag.fixed_place);
         canFire = kind.has(KindFlag.burns);
@@ -112,6 +120,7 @@ public class Block : GameBase, IPrototype<Block>
     public void move_block(int dx, int dy, float run_time)
     {
         blocks[x, y] = null;
+        LightCore.touch(x, y);
         x += dx;
         y += dy;
         var other = blocks[x, y];
@@ -121,6 +130,8 @@ public class Block : GameBase, IPrototype<Block>
             other.delete();
         }
         blocks[x, y] = this;
+        LightCore.touch(x, y);
+        if (light_source) LightCore.moved(this);
         action_shift(dx, dy, run_time);
     }
 

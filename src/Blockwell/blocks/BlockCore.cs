@@ -41,6 +41,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         // The border is never pushed.
         side_block.canPush = false;
         load_pictures();
+        RedStoneMachine.init();
     }
 
     public Node container => node!;

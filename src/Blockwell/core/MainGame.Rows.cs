@@ -47,7 +47,8 @@ public sealed partial class MainGame
             high_check();
         }
         count_clear(n, flag);
-        var stored = DataStructure.get();
+        var text = DataStructure.get();
+        var stored = text != null ? DataStructure.parse(text) : null;
         if (stored != null)
         {
             load_game_world(stored);
