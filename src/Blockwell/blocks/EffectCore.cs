@@ -20,9 +20,6 @@ public sealed class EffectCore : GameBaseSingleton<EffectCore>
     /// <summary>Ended, waiting to leave the running list.</summary>
     public readonly Stack<EffectBase> del_stack = new(64);
 
-    /// <summary>The plain white picture with its pivot at the lower-left corner (the hard-drop streak).</summary>
-    Picture? white_dl;
-
     public EffectCore()
     {
         if (destroyed) return;
@@ -68,21 +65,11 @@ public sealed class EffectCore : GameBaseSingleton<EffectCore>
                 e.sr.material = new Material("Custom/fade_white");
                 break;
             case EffectId.white_block:
-                e.sr.picture = white_dl ??= corner_picture(white);
+                e.sr.picture = MainResources.whiteDL;
                 break;
         }
         e.sr.attach_to(pool_prefab);
         return e;
-    }
-
-    static Picture? corner_picture(Picture? white)
-    {
-        if (white == null) return null;
-        return new Picture("whiteDL", white.texture, white.rect_x, white.rect_y, white.rect_w, white.rect_h, white.pixels_per_unit)
-        {
-            pivot_x = 0,
-            pivot_y = 0,
-        };
     }
 
     /// <summary>An effect of kind <paramref name="id"/> under the effect holder; it first runs at the next update.</summary>

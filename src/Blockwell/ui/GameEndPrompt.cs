@@ -33,6 +33,8 @@ public sealed class GameEndPrompt : IFrameUpdate
         waiting = true;
         view.t_center.active = true;
         prompt.text = TextManage.get("runtime_again");
+        view.fit_to_well(prompt, 32);
+        prompt.position = view.t_center.position + new System.Numerics.Vector3(0, view.t_center.font_size * 0.5f + prompt.font_size * 0.5f + 8, 0);
         prompt.active = true;
     }
 
