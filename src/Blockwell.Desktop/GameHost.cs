@@ -38,8 +38,8 @@ public static class GameHost
         bool shot_ok = true, shot_taken = false;
 
         GameApp.create(platform, o.seed);
-        var level = Program.level_request ?? (0, 0);
-        GameApp.start_level(level.index, level.step);
+        // Without --level the program opens on the start menu.
+        if (Program.level_request is { } level) GameApp.launch_level(level.index, level.step);
 
         for (int frame = 0; !Raylib.WindowShouldClose() && !platform.quit_requested; frame++)
         {
@@ -82,6 +82,7 @@ public static class GameHost
             shot_ok = false;
         }
 
+        GameApp.shutdown();
         GameApp.destroy();
         shaders.Dispose();
         textures.Dispose();

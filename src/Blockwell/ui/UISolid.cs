@@ -1,0 +1,7 @@
+namespace Blockwell;
+
+/// <summary>Marks a panel that stops the pointer from reaching widgets beneath it.</summary>
+public sealed class UISolid
+{
+    public static readonly UISolid mark = new();
+}
