@@ -33,6 +33,7 @@ public static class Measure
         double us = 1e6 / Stopwatch.Frequency;
         double mean = busy * us / ticks;
         double p99 = samples[(int)(ticks * 0.99)] * us;
-        Console.WriteLine($"{name} mean_us={mean:F2} p99_us={p99:F2} alloc_bytes_per_tick={alloc / ticks}");
+        double max = samples[ticks - 1] * us;
+        Console.WriteLine($"{name} mean_us={mean:F2} p99_us={p99:F2} max_us={max:F2} alloc_bytes_per_tick={(double)alloc / ticks:0.######}");
     }
 }

@@ -5,7 +5,7 @@ namespace Blockwell.Bench;
 
 public static class Scenarios
 {
-    public static readonly string[] names = { "idle", "push", "play" };
+    public static readonly string[] names = { "idle", "push", "play", "max-board", "clear-big" };
 
     public static bool run(string name)
     {
@@ -14,6 +14,8 @@ public static class Scenarios
             case "idle": idle(); return true;
             case "push": push(); return true;
             case "play": play(); return true;
+            case "max-board": BigBoard.max_board(); return true;
+            case "clear-big": BigBoard.clear_big(); return true;
             default: return false;
         }
     }
@@ -33,7 +35,7 @@ public static class Scenarios
         GameBase.W = w;
         GameBase.viewH = h;
         GameBase.H = h + 8;
-        GameTest.allocate_grids();
+        GameStart.allocate_grids();
         MainGame.Instance!.full_line = new bool[GameBase.H + 2];
         GameBase.game_status = GameStatus.play;
     }

@@ -14,7 +14,7 @@ public sealed class ScriptedPlayer
     bool release_frame;
     BlockGroup? planned_for;
     int pieces;
-    readonly int[] heights = new int[64];
+    int[] heights = new int[64];
 
     /// <summary>Sets this frame's keys on <paramref name="input"/>; call before the frame runs.</summary>
     public void prepare(InputState input)
@@ -51,8 +51,11 @@ public sealed class ScriptedPlayer
         }
         int best_r = 0, best_x = g.x;
         float best = float.MaxValue;
+        if (heights.Length < GameBase.W + 2) heights = new int[GameBase.W + 2];
+        // Within a dozen columns of the spawn: all of a narrow well, a band of a wide one.
+        int from = Math.Max(-2, g.x - 12), to = Math.Min(GameBase.W, g.x + 12);
         for (int r = 0; r < 4; r++)
-            for (int x = -2; x <= GameBase.W; x++)
+            for (int x = from; x <= to; x++)
             {
                 float s = evaluate(g.t, r, x, g.y);
                 if (s < best)

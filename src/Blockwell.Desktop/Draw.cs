@@ -12,6 +12,7 @@ public sealed class Draw
     readonly TextureCache textures;
     readonly ShaderCache shaders;
     readonly TextRenderer text;
+    public readonly ParticleBatch particles = new();
     /// <summary>Seconds since start, sent to shaders as <c>time</c>.</summary>
     public float time;
 
@@ -63,7 +64,8 @@ public sealed class Draw
             float px = flip_x ? 1 - pic.pivot_x : pic.pivot_x;
             float py = flip_y ? pic.pivot_y : 1 - pic.pivot_y;
             if (flip_x) src.Width = -src.Width;
-            if (flip_y) src.Height = -src.Height;
+            // Render textures hold their rows bottom up.
+            if (flip_y != pic.texture.render_target) src.Height = -src.Height;
             Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, size.X, size.Y), new Vector2(px * size.X, py * size.Y), rotation, c);
         }
         if (shaded) Raylib.EndShaderMode();
@@ -94,7 +96,7 @@ public sealed class Draw
         {
             var p = r.picture;
             if (textures.get(p.texture, false, out var tex))
-                Raylib.DrawTexturePro(tex, new Rectangle(p.rect_x, p.rect_y, p.rect_w, p.rect_h), rec, Vector2.Zero, 0, c);
+                Raylib.DrawTexturePro(tex, new Rectangle(p.rect_x, p.rect_y, p.rect_w, p.texture.render_target ? -p.rect_h : p.rect_h), rec, Vector2.Zero, 0, c);
             else Raylib.DrawRectangleRec(rec, missing);
         }
         else if (r.border > 0)

@@ -33,21 +33,41 @@ public static class GameHost
         var draw = new Draw(textures, shaders, platform.text);
         var world = new WorldRenderer(draw);
         var screen = new ScreenRenderer(draw);
+        var post = new PostProcessor(textures, shaders, world);
         var poller = new InputPoller(platform.input);
         int errors = 0;
         bool shot_ok = true, shot_taken = false;
 
         GameApp.create(platform, o.seed);
         // Without --level the program opens on the start menu.
-        if (Program.level_request is { } level) GameApp.launch_level(level.index, level.step);
+        if (Program.level_request is { } asked) GameApp.launch_level(asked.index, asked.step);
+        ReplayRecorder? recorder = null;
+        if (o.record != null)
+        {
+            var level = Program.level_request ?? (0, 0);
+            recorder = ReplayRecorder.open(o.record, o.seed ?? 0, level.index, level.step, out string why);
+            if (recorder == null) Console.Error.WriteLine("Blockwell: not recording: " + why);
+            else Console.Error.WriteLine($"Blockwell: recording to {o.record} (seed {o.seed})");
+        }
 
         for (int frame = 0; !Raylib.WindowShouldClose() && !platform.quit_requested; frame++)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             var fit = CanvasFit.of(w, h);
-            script?.apply(frame, poller);
+            GameApp.scene.window_width = w;
+            GameApp.scene.window_height = h;
+            script?.apply(frame, poller.script);
             poller.poll(fit);
-            float dt = o.fixed_dt ?? Math.Clamp(Raylib.GetFrameTime(), 0, max_dt);
+            float dt = script?.frame_time ?? o.fixed_dt ?? Math.Clamp(Raylib.GetFrameTime(), 0, max_dt);
+            try
+            {
+                recorder?.capture(frame, platform.input, dt);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Blockwell: recording stopped: " + e.Message);
+                recorder = null;
+            }
             try
             {
                 GameApp.frame(dt);
@@ -62,10 +82,16 @@ public static class GameHost
             draw.time += dt;
 
             var scene = GameApp.scene;
+            var view = ViewFit.of(scene, w, h);
             Raylib.BeginDrawing();
+            post.draw_targets(scene);
+            post.begin(scene, w, h);
             Raylib.ClearBackground(Draw.color(scene.background));
-            world.render(scene, w, h);
-            screen.render(scene, fit);
+            world.render(scene, view);
+            post.run(scene, false, draw.time);
+            screen.render(scene, fit, view);
+            post.run(scene, true, draw.time);
+            post.end();
             // The game asking to quit also makes this the last frame, so the screenshot shows it.
             bool last = (o.frames > 0 && frame + 1 >= o.frames) || platform.quit_requested;
             if (last && o.screenshot != null)
@@ -82,8 +108,11 @@ public static class GameHost
             shot_ok = false;
         }
 
+        recorder?.Dispose();
         GameApp.shutdown();
         GameApp.destroy();
+        post.Dispose();
+        draw.particles.Dispose();
         shaders.Dispose();
         textures.Dispose();
         platform.Dispose();

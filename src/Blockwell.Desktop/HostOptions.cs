@@ -14,6 +14,8 @@ public sealed class HostOptions
     public int? seed;
     public string? screenshot;
     public string? script;
+    /// <summary>--record FILE: write the run as a script that plays it again.</summary>
+    public string? record;
     public int? level_index, level_step;
     public bool help;
     /// <summary>Window size from --size WxH; null keeps the default.</summary>
@@ -26,8 +28,11 @@ public sealed class HostOptions
         "  --fixed-dt S       every frame lasts S seconds (0 < S <= 1); no frame-rate cap\n" +
         "  --seed N           seed of the shared random source\n" +
         "  --screenshot FILE  write a PNG of the last frame to FILE (the --frames limit, or when the game quits)\n" +
-        "  --script FILE      replay input: lines 'FRAME down KEY', 'FRAME up KEY', 'FRAME click X Y'\n" +
+        "  --script FILE      replay input: lines 'FRAME down KEY', 'FRAME up KEY', 'FRAME click X Y',\n" +
+        "                     'FRAME dt S' (frame time from that frame on; it wins over --fixed-dt)\n" +
         "                     (frames count from 0, X Y in 1920x1080 canvas units, '#' starts a comment)\n" +
+        "  --record FILE      write the run (seed, level, input, frame times) as a script; replay it with\n" +
+        "                     --seed S --level I J --script FILE (a seed is chosen when none is given)\n" +
         "  --level INDEX STEP start that level's step\n" +
         "  --size WxH         window size (default 1280x720)\n" +
         "  --help             show this text";
@@ -56,6 +61,10 @@ public sealed class HostOptions
                     break;
                 case "--script":
                     if (!path_arg(next(1), a, out o.script, out error)) return null;
+                    i++;
+                    break;
+                case "--record":
+                    if (!path_arg(next(1), a, out o.record, out error)) return null;
                     i++;
                     break;
                 case "--frames":

@@ -13,34 +13,12 @@ namespace Blockwell.Desktop;
 public sealed class InputPoller
 {
     readonly InputState input;
-    readonly bool[] script_held = new bool[InputState.key_slots];
-    readonly bool[] script_pressed = new bool[InputState.key_slots];
+    /// <summary>What a replayed script gives, merged after the real devices.</summary>
+    public readonly ScriptInput script = new();
     readonly StringBuilder typed = new();
-    bool click_now, click_release;
-    bool script_pointer;
     Vector2 last_mouse = new(float.NaN);
 
     public InputPoller(InputState input) => this.input = input;
-
-    public void key_down(int code)
-    {
-        if ((uint)code >= InputState.key_slots) return;
-        script_held[code] = true;
-        script_pressed[code] = true;
-    }
-
-    public void key_up(int code)
-    {
-        if ((uint)code < InputState.key_slots) script_held[code] = false;
-    }
-
-    /// <summary>A left click at <paramref name="canvas_point"/>: pressed this frame, released the next.</summary>
-    public void click(Vector2 canvas_point)
-    {
-        click_now = true;
-        script_pointer = true;
-        input.pointer = canvas_point;
-    }
 
     public void poll(CanvasFit fit)
     {
@@ -55,12 +33,7 @@ public sealed class InputPoller
         var known = KeyMap.known;
         for (int i = 0; i < known.Length; i++)
             if (Raylib.IsKeyDown(known[i])) held[KeyMap.game_code((int)known[i])] = true;
-        for (int c = 0; c < held.Length; c++)
-        {
-            if (script_pressed[c]) pressed[c] = true;
-            held[c] |= pressed[c] || script_held[c];
-        }
-        Array.Clear(script_pressed);
+        script.merge_keys(input);
         poll_gamepad();
         poll_mouse(fit);
         poll_typed();
@@ -103,9 +76,9 @@ public sealed class InputPoller
     {
         // A scripted pointer stays where the script put it until the real mouse moves.
         var m = Raylib.GetMousePosition();
-        if (m != last_mouse && !float.IsNaN(last_mouse.X)) script_pointer = false;
+        if (m != last_mouse && !float.IsNaN(last_mouse.X)) script.owns_pointer = false;
         last_mouse = m;
-        if (!script_pointer) input.pointer = fit.to_canvas(m);
+        if (!script.owns_pointer) input.pointer = fit.to_canvas(m);
         for (int b = 0; b < 3; b++)
         {
             var button = (MouseButton)b;
@@ -113,17 +86,7 @@ public sealed class InputPoller
             input.button_pressed[b] = Raylib.IsMouseButtonPressed(button);
             input.button_released[b] = Raylib.IsMouseButtonReleased(button);
         }
-        if (click_release)
-        {
-            input.button_released[0] = true;
-            click_release = false;
-        }
-        if (click_now)
-        {
-            input.button_pressed[0] = input.button_held[0] = true;
-            click_now = false;
-            click_release = true;
-        }
+        script.merge_clicks(input);
         input.wheel = Raylib.GetMouseWheelMove();
     }
 

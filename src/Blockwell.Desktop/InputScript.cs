@@ -5,9 +5,10 @@ using Blockwell.Platform;
 namespace Blockwell.Desktop;
 
 /// <summary>
-/// Input replayed from a text file, one event a line: "FRAME down KEY", "FRAME up KEY" or "FRAME click X Y"
-/// (X, Y in reference-canvas units). Frames count from 0; '#' starts a comment. Bad lines are reported with
-/// their line number and skipped.
+/// Input replayed from a text file, one event a line: "FRAME down KEY", "FRAME up KEY", "FRAME click X Y"
+/// (X, Y in reference-canvas units) or "FRAME dt S" (from this frame on every frame lasts S seconds, until the
+/// next dt line; a recorded run writes them so that its frame times are replayed exactly). Frames count from
+/// 0; '#' starts a comment. Bad lines are reported with their line number and skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -16,14 +17,19 @@ public sealed class InputScript
         down,
         up,
         click,
+        dt,
     }
 
-    public readonly record struct Event(int frame, Kind kind, int key, Vector2 point);
+    /// <summary>One event; <see cref="seconds"/> is the frame time of a dt event.</summary>
+    public readonly record struct Event(int frame, Kind kind, int key, Vector2 point, float seconds = 0);
 
     public readonly List<Event> events = new();
     /// <summary>One message per skipped line, "name:line: reason".</summary>
     public readonly List<string> problems = new();
     int cursor;
+
+    /// <summary>The frame time the script has set so far (dt events), or null when it has set none.</summary>
+    public float? frame_time { get; private set; }
 
     public static InputScript parse(string text, string source_name)
     {
@@ -51,14 +57,14 @@ public sealed class InputScript
     {
         if (!int.TryParse(w[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
             return "the frame must be a whole number from 0";
-        if (w.Length < 2) return "missing event (down, up or click)";
+        if (w.Length < 2) return "missing event (down, up, click or dt)";
         switch (w[1].ToLowerInvariant())
         {
             case "down" or "up":
                 if (w.Length != 3) return "expected FRAME " + w[1] + " KEY";
                 var key = KeyMap.parse_name(w[2]);
                 if (key == KeyCode.None) return "unknown key '" + w[2] + "'";
-                events.Add(new Event(frame, w[1].ToLowerInvariant() == "down" ? Kind.down : Kind.up, (int)key, default));
+                events.Add(new Event(frame, w[1].Equals("down", StringComparison.OrdinalIgnoreCase) ? Kind.down : Kind.up, (int)key, default));
                 return null;
             case "click":
                 if (w.Length != 4
@@ -68,14 +74,21 @@ public sealed class InputScript
                     return "expected FRAME click X Y with numbers X and Y";
                 events.Add(new Event(frame, Kind.click, 0, new Vector2(x, y)));
                 return null;
+            case "dt":
+                if (w.Length != 3
+                    || !float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float dt)
+                    || !(dt > 0 && dt <= 1))
+                    return "expected FRAME dt S with S seconds above 0 and at most 1";
+                events.Add(new Event(frame, Kind.dt, 0, default, dt));
+                return null;
             default:
-                return "unknown event '" + w[1] + "' (down, up or click)";
+                return "unknown event '" + w[1] + "' (down, up, click or dt)";
         }
     }
 
     /// <summary>Hands the events of <paramref name="frame"/> to <paramref name="sink"/>; frames must be asked
     /// for in increasing order.</summary>
-    public void apply(int frame, InputPoller sink)
+    public void apply(int frame, ScriptInput sink)
     {
         while (cursor < events.Count && events[cursor].frame < frame) cursor++;
         for (; cursor < events.Count && events[cursor].frame == frame; cursor++)
@@ -86,6 +99,7 @@ public sealed class InputScript
                 case Kind.down: sink.key_down(e.key); break;
                 case Kind.up: sink.key_up(e.key); break;
                 case Kind.click: sink.click(e.point); break;
+                case Kind.dt: frame_time = e.seconds; break;
             }
         }
     }

@@ -20,6 +20,8 @@ public static class Program
             Console.WriteLine(HostOptions.usage);
             return 0;
         }
+        // A recording needs a known seed to be played again.
+        if (options.record != null && options.seed == null) options.seed = Random.Shared.Next();
         if (options.level_index is int index && options.level_step is int step)
         {
             level_request = (index, step);
@@ -57,10 +59,9 @@ public static class Program
             return 1;
         }
 
-        if (!has_display())
+        if (DisplayProbe.problem() is string no_display)
         {
-            Console.Error.WriteLine("Blockwell: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
-                "Run it on a desktop, or under a virtual one: xvfb-run -a dotnet run --project src/Blockwell.Desktop");
+            Console.Error.WriteLine("Blockwell: " + no_display);
             return 1;
         }
         return GameHost.run(options, script, data);
@@ -77,12 +78,5 @@ public static class Program
         string? home = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "Blockwell");
-    }
-
-    static bool has_display()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 }

@@ -8,18 +8,22 @@ namespace Blockwell.Desktop;
 /// Draws the screen layer on the 1920 × 1080 reference canvas fitted to the window, in tree order (parents
 /// under their children). Rects resolve from their parent's rect; labels, sprites and plain nodes are placed
 /// from the parent rect's top-left corner plus their position. Rect alpha multiplies everything under it.
+/// A <see cref="RectNode.board_frame"/> rect draws its subtree on the board canvas, through the world's fit.
 /// </summary>
 public sealed class ScreenRenderer
 {
     readonly Draw draw;
+    Camera2D canvas, board;
 
     public ScreenRenderer(Draw draw) => this.draw = draw;
 
-    public void render(Scene scene, CanvasFit fit)
+    public void render(Scene scene, CanvasFit fit, ViewFit view)
     {
         var screen = scene.screen;
         if (!screen.active) return;
-        Raylib.BeginMode2D(new Camera2D(fit.offset, Vector2.Zero, 0, fit.scale));
+        canvas = new Camera2D(fit.offset, Vector2.Zero, 0, fit.scale);
+        board = new Camera2D(view.board_to_window(Vector2.Zero), Vector2.Zero, 0, view.board_scale);
+        Raylib.BeginMode2D(canvas);
         walk(screen, 0, 0, Scene.canvas_width, Scene.canvas_height, 1);
         Raylib.EndMode2D();
     }
@@ -48,6 +52,16 @@ public sealed class ScreenRenderer
         float x, y, w = 0, h = 0;
         switch (n)
         {
+            case RectNode { board_frame: true } frame:
+                alpha *= frame.alpha;
+                if (alpha <= 0) return;
+                Raylib.EndMode2D();
+                Raylib.BeginMode2D(board);
+                for (int i = 0; i < frame.children.Count; i++)
+                    if (frame.children[i].active) walk(frame.children[i], 0, 0, Scene.canvas_width, Scene.canvas_height, alpha);
+                Raylib.EndMode2D();
+                Raylib.BeginMode2D(canvas);
+                return;
             case RectNode r:
                 (x, y, w, h) = r.resolve(px, py, pw, ph);
                 alpha *= r.alpha;
@@ -58,6 +72,11 @@ public sealed class ScreenRenderer
                 x = px + l.position.X;
                 y = py + l.position.Y;
                 draw.label(l, new Vector2(x, y), -l.rotation, l.scale, alpha);
+                break;
+            case ParticleEmitter e:
+                x = px + e.position.X;
+                y = py + e.position.Y;
+                draw.particles.draw(e, new Vector2(x, y), e.rotation, e.scale, false, alpha);
                 break;
             case SpriteNode s:
                 x = px + s.position.X;

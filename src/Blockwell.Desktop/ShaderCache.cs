@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockwell.Platform;
 using Raylib_cs;
 using Material = Blockwell.Platform.Material;
 
@@ -16,7 +15,7 @@ public sealed class ShaderCache : IDisposable
     {
         public Shader shader;
         public readonly Dictionary<string, int> locations = new();
-        public int time_location;
+        public int time_location, resolution_location;
     }
 
     readonly string folder;
@@ -25,7 +24,10 @@ public sealed class ShaderCache : IDisposable
     public ShaderCache(string assets_path) => folder = Path.Combine(assets_path, "Shaders");
 
     /// <summary>Starts shader mode for <paramref name="m"/>'s look; false (and nothing started) for the default look.</summary>
-    public bool begin(Material? m, float time)
+    public bool begin(Material? m, float time) => begin(m, time, default);
+
+    /// <summary>The same, also sending <c>resolution</c> (pixels of the picture drawn through it) when the shader has it.</summary>
+    public bool begin(Material? m, float time, Vector2 resolution)
     {
         if (m == null || m.look == Material.default_look) return false;
         if (!looks.TryGetValue(m.look, out var look)) looks[m.look] = look = load(m.look);
@@ -33,6 +35,8 @@ public sealed class ShaderCache : IDisposable
         Raylib.BeginShaderMode(look.shader);
         if (look.time_location >= 0)
             Raylib.SetShaderValue(look.shader, look.time_location, time, ShaderUniformDataType.Float);
+        if (look.resolution_location >= 0 && resolution != default)
+            Raylib.SetShaderValue(look.shader, look.resolution_location, resolution, ShaderUniformDataType.Vec2);
         foreach (var kv in m.floats)
         {
             int loc = location(look, kv.Key);
@@ -80,6 +84,7 @@ public sealed class ShaderCache : IDisposable
         }
         var look = new Look { shader = shader };
         look.time_location = Raylib.GetShaderLocation(shader, "time");
+        look.resolution_location = Raylib.GetShaderLocation(shader, "resolution");
         return look;
     }
 

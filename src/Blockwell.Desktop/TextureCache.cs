@@ -16,6 +16,8 @@ public sealed class TextureCache : IDisposable
         public bool valid;
         public int version;
         public bool point, repeat;
+        public RenderTexture2D target;
+        public bool is_target;
     }
 
     readonly string assets_path;
@@ -33,7 +35,7 @@ public sealed class TextureCache : IDisposable
             entries.Add(e);
             make(r, e);
         }
-        else if (r.pixels != null && e.version != r.version) make(r, e);
+        else if ((r.pixels != null || r.render_target) && e.version != r.version) make(r, e);
         texture = e.texture;
         if (!e.valid) return false;
         bool want_repeat = repeat || r.repeat;
@@ -50,10 +52,20 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>The render texture behind a render target's texture, made (or remade at a new size) as needed.</summary>
+    public bool target(TextureRef r, out RenderTexture2D rt)
+    {
+        get(r, false, out _);
+        var e = (Entry)r.host_data!;
+        rt = e.target;
+        return e.valid;
+    }
+
     void make(TextureRef r, Entry e)
     {
         e.version = r.version;
-        if (r.pixels != null) upload(r, e);
+        if (r.render_target) make_target(r, e);
+        else if (r.pixels != null) upload(r, e);
         else if (!e.valid && r.asset_path != null) load_file(r, e);
         else if (!e.valid) GameLog.warning("texture has neither a file nor pixels: " + r.name);
     }
@@ -64,6 +76,18 @@ public sealed class TextureCache : IDisposable
         e.texture = File.Exists(path) ? Raylib.LoadTexture(path) : default;
         e.valid = Raylib.IsTextureValid(e.texture);
         if (!e.valid) GameLog.warning("texture cannot be loaded: " + path);
+        else init(e);
+    }
+
+    void make_target(TextureRef r, Entry e)
+    {
+        if (e.valid && e.texture.Width == r.width && e.texture.Height == r.height) return;
+        release(e);
+        e.target = Raylib.LoadRenderTexture(Math.Max(1, r.width), Math.Max(1, r.height));
+        e.is_target = true;
+        e.texture = e.target.Texture;
+        e.valid = Raylib.IsRenderTextureValid(e.target);
+        if (!e.valid) GameLog.warning("render target cannot be made: " + r.name);
         else init(e);
     }
 
@@ -78,9 +102,12 @@ public sealed class TextureCache : IDisposable
         }
         if (e.valid && e.texture.Width == r.width && e.texture.Height == r.height)
         {
+            if (TextureRegionUpload.upload(e.texture, r)) return;
             Raylib.UpdateTexture(e.texture, new ReadOnlySpan<byte>(px, 0, r.width * r.height * 4));
+            r.dirty?.clear();
             return;
         }
+        r.dirty?.clear();
         release(e);
         fixed (byte* p = px)
         {
@@ -110,7 +137,9 @@ public sealed class TextureCache : IDisposable
 
     static void release(Entry e)
     {
-        if (e.valid) Raylib.UnloadTexture(e.texture);
+        if (e.valid && e.is_target) Raylib.UnloadRenderTexture(e.target);
+        else if (e.valid) Raylib.UnloadTexture(e.texture);
+        e.is_target = false;
         e.valid = false;
         e.texture = default;
     }

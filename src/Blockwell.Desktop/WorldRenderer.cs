@@ -6,7 +6,8 @@ namespace Blockwell.Desktop;
 
 /// <summary>
 /// Draws the world layer: walks the tree computing world transforms, skips inactive subtrees, and draws
-/// sprites and labels from back (larger world z) to front, keeping tree order among equal depths.
+/// sprites, labels, lines and particle emitters from back (larger world z) to front, keeping tree order
+/// among equal depths.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -37,14 +38,26 @@ public sealed class WorldRenderer
     /// <summary>Nodes drawn in the last frame; for checks.</summary>
     public int drawn => count;
 
-    public void render(Scene scene, int window_width, int window_height)
+    /// <summary>The scene's world layer through the board camera.</summary>
+    public void render(Scene scene, ViewFit fit)
+    {
+        var camera = new Camera2D(fit.window_center, new Vector2(fit.view_center.X, -fit.view_center.Y), 0, fit.pixels_per_unit);
+        render(scene.world, camera);
+    }
+
+    /// <summary>A render target's content into its texture (the caller has begun texture mode).</summary>
+    public void render(RenderTarget target)
+    {
+        var t = target.texture;
+        var fit = ViewFit.of(target.view_size, target.view_center, t.width, t.height);
+        render(target.content, new Camera2D(fit.window_center, new Vector2(fit.view_center.X, -fit.view_center.Y), 0, fit.pixels_per_unit));
+    }
+
+    void render(Node root, Camera2D camera)
     {
         count = 0;
-        var world = scene.world;
-        if (world.active) collect(world, Vector2.Zero, 0, Vector2.One, 0);
+        if (root.active) collect(root, Vector2.Zero, 0, Vector2.One, 0);
         new Span<Item>(items, 0, count).Sort(back_to_front);
-        float height = scene.camera_height > 0 ? scene.camera_height : 11.2f;
-        var camera = new Camera2D(new Vector2(window_width / 2f, window_height / 2f), Vector2.Zero, 0, window_height / height);
         Raylib.BeginMode2D(camera);
         for (int i = 0; i < count; i++)
         {
@@ -54,6 +67,7 @@ public sealed class WorldRenderer
             if (it.node is SpriteNode s) draw.sprite(s, at, -it.rotation, it.scale, 1);
             else if (it.node is LabelNode l) draw.label(l, at, -it.rotation, it.scale, 1);
             else if (it.node is LineNode line) draw_line(line, it.position, it.rotation, it.scale);
+            else if (it.node is ParticleEmitter e) draw.particles.draw(e, at, it.rotation, it.scale, true, 1);
         }
         Raylib.EndMode2D();
         // Drop node references so removed nodes are not kept alive by the list.
@@ -99,7 +113,7 @@ public sealed class WorldRenderer
         float rot = parent_rot + n.rotation;
         var scale = parent_scale * n.scale;
         float z = parent_z + n.position.Z;
-        if (n is SpriteNode or LabelNode or LineNode)
+        if (n is SpriteNode or LabelNode or LineNode or ParticleEmitter)
         {
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count] = new Item { node = n, position = pos, rotation = rot, scale = scale, z = z, order = count };

@@ -45,9 +45,9 @@ public static class Program
     }
 
     /// <summary>Only the pictures named in a comma list (block kinds, or "golemN"), for a close look.</summary>
-    static List<Blockwell.Platform.ImageData> pick_named(List<Blockwell.Platform.ImageData> all, string names)
+    static List<Platform.ImageData> pick_named(List<Platform.ImageData> all, string names)
     {
-        var chosen = new List<Blockwell.Platform.ImageData>();
+        var chosen = new List<Platform.ImageData>();
         foreach (var name in names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (Enum.TryParse<BlockId>(name, out var id) && Enum.IsDefined(id)) chosen.Add(all[(int)id]);

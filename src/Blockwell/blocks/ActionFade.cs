@@ -5,6 +5,7 @@ namespace Blockwell;
 /// <summary>A block's fade: alpha from begin to end over its time of game time; the colour is kept.</summary>
 public sealed class ActionFade : BlockAction
 {
+    [KeptAcrossWorlds("a released action holds nothing of the world")]
     static readonly ObjectPoolU<ActionFade> pool = new(() => new ActionFade());
 
     float begin, end;

@@ -8,6 +8,7 @@ namespace Blockwell;
 /// </summary>
 public sealed class ActionShift : BlockAction
 {
+    [KeptAcrossWorlds("a released action holds nothing of the world")]
     static readonly ObjectPoolU<ActionShift> pool = new(() => new ActionShift());
 
     float dx, dy;

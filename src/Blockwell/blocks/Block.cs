@@ -24,6 +24,8 @@ public class Block : GameBase, IPrototype<Block>
     public int actionCount;
     /// <summary>In <see cref="BlockCore.run_list"/>.</summary>
     internal bool in_run_list;
+    /// <summary>A light source, and one whose cell changed since the last light update.</summary>
+    internal bool light_source, light_moved;
 
     public Block()
     {
@@ -48,6 +50,7 @@ public class Block : GameBase, IPrototype<Block>
         };
         b.node = b.sr;
         b.in_run_list = false;
+        b.light_source = b.light_moved = false;
         b.actionCount = 0;
         return b;
     }
@@ -55,13 +58,19 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>Built into a piece of shape <paramref name="t"/> (0..6).</summary>
     public virtual void enable(int t) { }
 
-    /// <summary>Just placed into the grid by <see cref="start"/>.</summary>
+    /// <summary>Just placed into the grid by <see cref="start"/>, which has already set <see cref="canPush"/>,
+    /// <see cref="canFire"/> and the run list from the kind's row.</summary>
     public virtual void begin() { }
 
     /// <summary>Removed from the board: out of the grid and the run list, tint white, back to the pool.</summary>
     public virtual void delete()
     {
-        if (in_board_grid()) blocks[x, y] = null;
+        if (in_board_grid())
+        {
+            blocks[x, y] = null;
+            LightCore.touch(x, y);
+        }
+        RowCounts.cell_changed(x, y);
         if (actionCount > 0) ActionRunner.stop_all(this);
         sr.tint = Rgba.white;
         BlockCore.free(this);
@@ -99,6 +108,12 @@ public class Block : GameBase, IPrototype<Block>
         this.x = x;
         this.y = y;
         blocks[x, y] = this;
+        RowCounts.cell_changed(x, y);
+        LightCore.touch(x, y);
+        var kind = BlockTable.of(id);
+        canPush = !kind.has(KindFlag.fixed_place);
+        canFire = kind.has(KindFlag.burns);
+        if (kind.has(KindFlag.runs)) BlockCore.run(this);
         begin();
         return this;
     }
@@ -107,6 +122,8 @@ public class Block : GameBase, IPrototype<Block>
     public void move_block(int dx, int dy, float run_time)
     {
         blocks[x, y] = null;
+        RowCounts.cell_changed(x, y);
+        LightCore.touch(x, y);
         x += dx;
         y += dy;
         var other = blocks[x, y];
@@ -116,7 +133,10 @@ public class Block : GameBase, IPrototype<Block>
             other.delete();
         }
         blocks[x, y] = this;
+        LightCore.touch(x, y);
+        if (light_source) LightCore.moved(this);
         action_shift(dx, dy, run_time);
+        RowCounts.cell_changed(x, y);
     }
 
     /// <summary>Animates the picture's alpha from <paramref name="begin"/> to <paramref name="end"/>.</summary>
@@ -125,12 +145,14 @@ public class Block : GameBase, IPrototype<Block>
     public void action_shift(float dx, float dy, float run_time)
     {
         actionCount++;
+        RowCounts.cell_changed(x, y);
         ActionRunner.start(ActionShift.take(this, dx, dy, run_time));
     }
 
     public void action_fade(float begin, float end, float run_time)
     {
         actionCount++;
+        RowCounts.cell_changed(x, y);
         ActionRunner.start(ActionFade.take(this, begin, end, run_time));
     }
 

@@ -7,6 +7,7 @@ namespace Blockwell;
 /// update, chain pushes, the board snapshot, the block pictures and the dye colours. Its node is the board
 /// holder the placed blocks hang under: one unit per cell, the centre of cell (x, y) at (x, y).
 /// </summary>
+[WorldState]
 public sealed class BlockCore : GameBaseSingleton<BlockCore>
 {
     public readonly Picture?[] block_sprite = new Picture?[BlockData.kind_count];
@@ -22,8 +23,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     /// <summary>Dyed blocks take the colour of their piece's shape.</summary>
     public static bool std_color;
 
-    /// <summary>Makes the block object of a kind (the kind → class table).</summary>
-    public static Func<BlockId, Block> make_kind = BlockKinds.make;
+    static void reset_world() => std_color = false;
 
     /// <summary>The one shared border block.</summary>
     public readonly SideBlock side_block = new();
@@ -38,9 +38,10 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         node = new Node("BlockCore");
         for (int i = 0; i < colors.Length; i++) colors[i] = Tool.str2rgb(BlockData.DyeColor[i]);
         side_block.id = BlockId.outline;
-        // Run once so the border cannot be pushed.
-        side_block.begin();
+        // The border is never pushed.
+        side_block.canPush = false;
         load_pictures();
+        RedStoneMachine.init();
     }
 
     public Node container => node!;
@@ -58,19 +59,19 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         side_block.sr.picture = block_sprite[(int)BlockId.outline];
     }
 
-    static bool is_flow_kind(BlockId id) =>
-        id is BlockId.water or BlockId.lava or BlockId.liquid_oil or BlockId.liquid_acid or BlockId.fire;
+    static bool is_flow_kind(BlockId id) => BlockTable.has(id, KindFlag.flows);
 
     /// <summary>The kind's prototype, made on first use and kept under the hidden template holder.</summary>
     public Block init_prefab_block(BlockId name)
     {
-        var b = make_kind(name);
+        var b = BlockKinds.make(name);
         b.id = name;
-        b.sr.name = name.ToString();
-        if (is_flow_kind(name))
+        var kind = BlockTable.of(name);
+        b.sr.name = kind.name;
+        if (kind.has(KindFlag.flows))
         {
             b.sr.picture = white_picture;
-            b.sr.material = MainResources.get_flow_mat((int)name - 56);
+            b.sr.material = MainResources.get_flow_mat(kind.flow_material);
         }
         else b.sr.picture = block_sprite[(int)name];
         b.sr.attach_to(pool_prefab);
@@ -231,6 +232,24 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         return count;
     }
 
+    static readonly string[] kind_names = Enum.GetNames<BlockId>();
+
+    /// <summary>
+    /// The kind whose name is exactly <paramref name="name"/>. Unlike Enum.TryParse it takes no numbers ("3"),
+    /// no lists ("dirt, send"), no other case and no spaces around the name.
+    /// </summary>
+    internal static bool kind_named(string name, out BlockId id)
+    {
+        foreach (var n in kind_names)
+        {
+            if (!string.Equals(n, name, StringComparison.Ordinal)) continue;
+            id = Enum.Parse<BlockId>(n);
+            return true;
+        }
+        id = default;
+        return false;
+    }
+
     /// <summary>Replaces block pictures with the PNG or JPEG files of <paramref name="dir_path"/> named after kinds.</summary>
     public void set_custom_tex(string dir_path)
     {
@@ -240,8 +259,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
             var loaded = new List<(BlockId id, ImageData img)>();
             foreach (var file in Directory.GetFiles(dir_path).OrderBy(f => f, StringComparer.Ordinal))
             {
-                if (!Enum.TryParse<BlockId>(Path.GetFileNameWithoutExtension(file), false, out var id)) continue;
-                if (!Enum.IsDefined(id)) continue;
+                if (!kind_named(Path.GetFileNameWithoutExtension(file), out var id)) continue;
                 var img = GameApp.platform.load_image(file);
                 if (img != null) loaded.Add((id, img));
             }

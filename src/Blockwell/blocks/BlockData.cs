@@ -1,33 +1,19 @@
 namespace Blockwell;
 
-/// <summary>Static tables of the block kinds.</summary>
+/// <summary>The per-kind lists other parts of the game look up, all read from the kind table.</summary>
 public static class BlockData
 {
-    public const int kind_count = 68;
+    public static readonly int kind_count = BlockTable.count;
 
     /// <summary>Kinds with a facing.</summary>
-    public static readonly BlockId[] canRotateBlock = { BlockId.piston, BlockId.sticky_piston, BlockId.observer };
+    public static readonly BlockId[] canRotateBlock = with_flag(KindFlag.facing);
 
     /// <summary>Kinds that do not relay a signal in front of an observer.</summary>
-    public static readonly BlockId[] notCanThroughBlock =
-    {
-        BlockId.glow_stone, BlockId.glass, BlockId.observer, BlockId.piston, BlockId.sticky_piston,
-        BlockId.piston_base, BlockId.outline, BlockId.leaf,
-    };
+    public static readonly BlockId[] notCanThroughBlock = with_flag(KindFlag.stops_relay);
 
-    /// <summary>The materials bags hand out; bag descriptions store indexes into this list, so its order is saved data.</summary>
-    public static readonly BlockId[] use_block =
-    {
-        BlockId.dirt, BlockId.stone, BlockId.cobble, BlockId.ore_coal, BlockId.ore_iron, BlockId.ore_gold,
-        BlockId.ore_diamond, BlockId.ore_red, BlockId.ore_green, BlockId.ore_blue, BlockId.block_iron,
-        BlockId.block_gold, BlockId.block_diamond, BlockId.brick, BlockId.stonebrick, BlockId.pumpkin_head,
-        BlockId.concrete, BlockId.send, BlockId.concrete_powder, BlockId.wood, BlockId.glow_stone, BlockId.ice,
-        BlockId.furnace, BlockId.sponge, BlockId.redstone_block, BlockId.lamp, BlockId.observer, BlockId.piston,
-        BlockId.sticky_piston, BlockId.leaf, BlockId.plank, BlockId.worktable0, BlockId.worktable1,
-        BlockId.bookshelf, BlockId.hay_block, BlockId.wool, BlockId.water, BlockId.lava, BlockId.snow,
-        BlockId.liquid_oil, BlockId.liquid_acid, BlockId.bed_rock, BlockId.glass, BlockId.stained_glass,
-        BlockId.tnt, BlockId.structure, BlockId.cmd0, BlockId.fire,
-    };
+    /// <summary>The materials bags hand out, by each row's bag index; bag descriptions store indexes into this
+    /// list, so a kind's index never changes.</summary>
+    public static readonly BlockId[] use_block = bag_list();
 
     /// <summary>The 14 dye colours as RGB hex; the first seven are the piece shapes' standard colours.</summary>
     public static readonly string[] DyeColor =
@@ -36,32 +22,32 @@ public static class BlockData
         "c4ff0f", "00a8f4", "ffaec8", "b97a56",
     };
 
-    /// <summary>The sound a landed piece makes, by the kind of its first block.</summary>
-    public static AudioCore.lay lay_sound(BlockId id) => id switch
+    static BlockId[] with_flag(KindFlag f)
     {
-        BlockId.dirt or BlockId.dirt_grass or BlockId.leaf or BlockId.hay_block => AudioCore.lay.grass,
-        BlockId.send or BlockId.concrete_powder => AudioCore.lay.sand,
-        BlockId.wood or BlockId.plank or BlockId.worktable0 or BlockId.worktable1 or BlockId.bookshelf => AudioCore.lay.wood,
-        BlockId.wool => AudioCore.lay.cloth,
-        BlockId.water or BlockId.liquid_oil or BlockId.liquid_acid => AudioCore.lay.water,
-        BlockId.lava => AudioCore.lay.lava,
-        BlockId.snow => AudioCore.lay.snow,
-        _ => AudioCore.lay.stone,
-    };
-
-    static readonly string[] names = make_names();
-
-    static string[] make_names()
-    {
-        var n = new string[kind_count];
-        for (int i = 0; i < kind_count; i++) n[i] = ((BlockId)i).ToString();
-        return n;
+        var list = new List<BlockId>();
+        foreach (var r in BlockTable.rows)
+            if (r.has(f)) list.Add(r.id);
+        return list.ToArray();
     }
 
+    static BlockId[] bag_list()
+    {
+        int n = 0;
+        foreach (var r in BlockTable.rows) n = Math.Max(n, r.bag + 1);
+        var a = new BlockId[n];
+        foreach (var r in BlockTable.rows)
+            if (r.bag >= 0) a[r.bag] = r.id;
+        return a;
+    }
+
+    /// <summary>The sound a landed piece makes, by the kind of its first block.</summary>
+    public static AudioCore.lay lay_sound(BlockId id) =>
+        (uint)id < (uint)kind_count ? BlockTable.of(id).landing : AudioCore.lay.stone;
+
     /// <summary>The kind's name, without formatting an enum on every call.</summary>
-    public static string name(BlockId id) => (uint)id < kind_count ? names[(int)id] : id.ToString();
+    public static string name(BlockId id) => (uint)id < (uint)kind_count ? BlockTable.of(id).name : id.ToString();
 
-    public static bool can_rotate(BlockId id) => Array.IndexOf(canRotateBlock, id) >= 0;
+    public static bool can_rotate(BlockId id) => BlockTable.has(id, KindFlag.facing);
 
-    public static bool stops_relay(BlockId id) => Array.IndexOf(notCanThroughBlock, id) >= 0;
+    public static bool stops_relay(BlockId id) => BlockTable.has(id, KindFlag.stops_relay);
 }

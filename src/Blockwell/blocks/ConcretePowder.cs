@@ -8,13 +8,13 @@ public class ConcretePowder : DyeBlock
 
     public override void begin()
     {
-        BlockCore.run(this);
         flag = false;
         check();
     }
 
     public override void updater()
     {
+        // reaction: concrete_powder + water -> concrete (any liquid kind sets it)
         if (flag)
         {
             delete();

@@ -10,7 +10,6 @@ public class Dirt : Block
 
     public override void begin()
     {
-        BlockCore.run(this);
         cover = true;
     }
 
@@ -23,6 +22,7 @@ public class Dirt : Block
             cover = taken;
             snow = false;
         }
+        // reaction: dirt_grass + snow -> dirt_snow (snowy weather only)
         if (weather_type == WeatherType.snowy && !snow && !cover)
         {
             var above = liquids[x, y + 1, 0];

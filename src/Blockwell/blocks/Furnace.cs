@@ -10,8 +10,7 @@ public class Furnace : Block
     /// <summary>Burning.</summary>
     public bool lit;
 
-    public override void begin() => canFire = true;
-
+    // reaction: furnace + fire -> furnace_on
     public override void catch_fire()
     {
         if (lit) return;

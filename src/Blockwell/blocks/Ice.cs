@@ -11,13 +11,12 @@ public class Ice : Block
 
     public override void begin()
     {
-        BlockCore.run(this);
-        canFire = true;
         malt_time = 0;
     }
 
     public override void updater()
     {
+        // reaction: ice + light -> water (not in snowy weather)
         if (weather_type != WeatherType.snowy && lights[x, y] > melt_light)
         {
             if (malt_time == 0)
@@ -31,6 +30,7 @@ public class Ice : Block
         else malt_time = 0;
     }
 
+    // reaction: ice + fire -> water
     public override void catch_fire() => melt();
 
     void melt()

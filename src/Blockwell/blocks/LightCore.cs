@@ -1,26 +1,395 @@
+using System.Numerics;
+using Blockwell.Platform;
+
 namespace Blockwell;
 
-/// <summary>Light levels over the well and the darkness overlay.</summary>
+/// <summary>
+/// Light levels over the well and the overlay that shows them. Every cell of <see cref="GameBase.lights"/> holds
+/// the largest (source power − Manhattan distance) over all sources, kept current by clearing and re-spreading
+/// only the squares around sources that appear, disappear or move. Once a tick it refreshes the overlay
+/// texture: red the cell's darkness, green a flash where a block has just arrived, alpha where a block stands.
+/// </summary>
 public sealed class LightCore : GameBaseSingleton<LightCore>
 {
+    /// <summary>Highest light level; source powers are clamped to it.</summary>
+    public int light_max = 5;
+    /// <summary>Darkness strength from the day cycle, 0 (none) .. 1.</summary>
+    public float light_rate;
+    /// <summary>Block sources: the cell where their light was spread and the power (z).</summary>
+    public readonly Dictionary<Block, int3> B_source = new();
+    /// <summary>Liquid sources: column x, bottom row y and top row (z) where their light was spread.</summary>
+    public readonly Dictionary<Liquid, int3> L_source = new();
+    /// <summary>Sources found moved in the current update.</summary>
+    public readonly Stack<Block> B_reset = new();
+    public readonly Stack<Liquid> L_reset = new();
+    /// <summary>The overlay picture, one texel per cell over the visible rows.</summary>
+    public readonly SpriteNode sr;
+    public readonly Material light_mat;
+    public readonly TextureRef m_tex;
+    /// <summary>RGBA per cell; cell (x, y) at byte 4 × ((x − 1) + W × (y − 1)).</summary>
+    public byte[] colors = new byte[16 * 16 * 4];
+    /// <summary>Darkness byte per light level.</summary>
+    public byte[] levels = Array.Empty<byte>();
+    /// <summary>Some area of the light grid changed since the sources were last spread again.</summary>
+    public bool need_update;
+
+    /// <summary>Sources standing in areas cleared since the last re-spread: the only ones a re-spread can change.</summary>
+    readonly List<Block> b_check = new();
+    /// <summary>Sources whose cell changed since the last update.</summary>
+    readonly List<Block> b_moved = new();
+    /// <summary>Cells whose block may have come or gone since the last update, by texel index.</summary>
+    int[] touched = Array.Empty<int>();
+    bool[] touched_flag = Array.Empty<bool>();
+    int touched_count;
+    /// <summary>Texels whose green byte is above 0.</summary>
+    int[] flashing = Array.Empty<int>();
+    int flash_count;
+    /// <summary>Board size the texture and cell lists were made for.</summary>
+    int tex_w, tex_h;
+    readonly DirtyRects dirty = new();
+
     public LightCore()
     {
+        m_tex = TextureRef.from_pixels("light", 16, 16, colors);
+        m_tex.point_filter = true;
+        m_tex.dirty = dirty;
+        light_mat = new Material("Custom/out_line");
+        light_mat.set_float("mark_alpha", 0);
+        // Texel rows run from board row 1 up; the picture is drawn mirrored so row 1 is at the bottom.
+        sr = new SpriteNode("light")
+        {
+            picture = new Picture("light", m_tex, 0, 0, 16, 16, 1) { pivot_x = 0, pivot_y = 1 },
+            material = light_mat,
+            scale = new Vector2(1, -1),
+            active = false,
+        };
+        set_light_max(light_max);
         if (destroyed) return;
-        node = new Platform.Node("LightCore");
+        node = new Node("LightCore");
+        node.add(sr);
     }
 
-    /// <summary>Makes <paramref name="b"/> a light source of <paramref name="power"/> (light levels 0..5).</summary>
-    public static void add(Block b, int power) { }
+    // ---- the calls the kinds use ----
 
-    /// <summary>Removes the light source <paramref name="b"/>.</summary>
-    public static void del(Block b) { }
+    public static void add(Block b, int power) => Instance?.add_block_source(b, power);
 
-    public void update_light() { }
+    public static void del(Block b) => Instance?.del_block_source(b);
 
-    public void game_start(bool resize) { }
+    public static void add(Liquid l) => Instance?.add_liquid_source(l);
 
-    public void game_over() { }
+    public static void del(Liquid l) => Instance?.del_liquid_source(l);
 
-    /// <summary>The global light level of the day cycle, 0..1.</summary>
-    public void update_global_light(float rate) { }
+    /// <summary>The block in cell (x, y) may have changed (placed, removed, moved in or out).</summary>
+    internal static void touch(int x, int y)
+    {
+        var l = Instance;
+        if (l == null || l.tex_w != W || l.tex_h != H || !in_board(x, y)) return;
+        int i = (x - 1) + W * (y - 1);
+        if (l.touched_flag[i]) return;
+        l.touched_flag[i] = true;
+        l.touched[l.touched_count++] = i;
+    }
+
+    /// <summary>A source block's cell changed; its light follows in the next update.</summary>
+    internal static void moved(Block b)
+    {
+        var l = Instance;
+        if (l == null || !b.light_source || b.light_moved) return;
+        b.light_moved = true;
+        l.b_moved.Add(b);
+    }
+
+    public void add_block_source(Block? block, int power)
+    {
+        if (block == null || B_source.ContainsKey(block)) return;
+        var at = new int3(block.x, block.y, Math.Min(power, light_max));
+        B_source[block] = at;
+        block.light_source = true;
+        area_add(at);
+    }
+
+    public void del_block_source(Block? block)
+    {
+        if (block == null || !B_source.TryGetValue(block, out var at)) return;
+        area_del(at);
+        B_source.Remove(block);
+        block.light_source = false;
+    }
+
+    public void add_liquid_source(Liquid? column)
+    {
+        if (column == null || L_source.ContainsKey(column)) return;
+        var at = new int3(column.x, column.y, column.ty);
+        L_source[column] = at;
+        area_add_batch(at);
+    }
+
+    public void del_liquid_source(Liquid? column)
+    {
+        if (column == null || !L_source.TryGetValue(column, out var at)) return;
+        area_del_batch(at);
+        L_source.Remove(column);
+    }
+
+    public void set_light_max(int value)
+    {
+        light_max = Math.Max(1, value);
+        levels = new byte[light_max + 1];
+        for (int i = 0; i <= light_max; i++) levels[light_max - i] = (byte)Math.Min(255, 256 * i / light_max);
+    }
+
+    public void update_global_light(float rate)
+    {
+        light_rate = rate;
+        light_mat.set_float("mark_alpha", rate);
+    }
+
+    // ---- spreading ----
+
+    public void area_add(int3 a) => area_add(a.x, a.y, a.z);
+
+    public void area_del(int3 a) => area_del(a.x, a.y, a.z);
+
+    public void area_add_batch(int3 a) => area_add_batch(a.x, a.y, a.z);
+
+    public void area_del_batch(int3 a) => area_del_batch(a.x, a.y, a.z);
+
+    /// <summary>Spreads a point of level <paramref name="len"/> at (x, y) over its square.</summary>
+    public void area_add(int x, int y, int len)
+    {
+        if (!in_board(x, y) || lights[x, y] >= len) return;
+        lights[x, y] = len;
+        int r = len - 1;
+        area_update(Math.Max(x - r, 1), Math.Max(y - r, 1), Math.Min(x + r, W), Math.Min(y + r, H));
+    }
+
+    /// <summary>Spreads full light over rows y..ty of column x.</summary>
+    public void area_add_batch(int x, int y, int ty)
+    {
+        if (ty < y || x < 1 || x > W) return;
+        bool lower = false;
+        for (int i = Math.Max(y, 1), top = Math.Min(ty, H); i <= top; i++)
+        {
+            if (lights[x, i] >= light_max) continue;
+            lights[x, i] = light_max;
+            lower = true;
+        }
+        if (!lower) return;
+        int r = light_max - 1;
+        area_update(Math.Max(x - r, 1), Math.Max(y - r, 1), Math.Min(x + r, W), Math.Min(ty + r, H));
+    }
+
+    /// <summary>Clears the square a point of level <paramref name="len"/> at (x, y) lit, then lets the light
+    /// around it flow back in.</summary>
+    public void area_del(int x, int y, int len)
+    {
+        int r = len - 1;
+        clear_rect(Math.Max(x - r, 1), Math.Max(y - r, 1), Math.Min(x + r, W), Math.Min(y + r, H));
+    }
+
+    public void area_del_batch(int x, int y, int ty)
+    {
+        int r = light_max - 1;
+        clear_rect(Math.Max(x - r, 1), Math.Max(y - r, 1), Math.Min(x + r, W), Math.Min(ty + r, H));
+    }
+
+    void clear_rect(int bx, int by, int ex, int ey)
+    {
+        for (int i = bx; i <= ex; i++)
+            for (int j = by; j <= ey; j++)
+            {
+                lights[i, j] = 0;
+                // Sources standing here lost their own light; the next re-spread restores it.
+                var b = blocks[i, j];
+                if (b != null && b.light_source) b_check.Add(b);
+            }
+        area_update(bx, by, ex, ey);
+    }
+
+    /// <summary>Two sweeps over the rectangle, each cell taking one less than its brighter neighbour, then the
+    /// rectangle's darkness into the texture.</summary>
+    public void area_update(int Bx, int By, int Ex, int Ey)
+    {
+        var g = lights;
+        if (Bx <= Ex)
+            for (int i = Bx; i <= Ex; i++)
+                for (int j = By; j <= Ey; j++)
+                    g[i, j] = Math.Max(Math.Max(g[i - 1, j] - 1, g[i, j - 1] - 1), g[i, j]);
+        for (int i = Ex; i >= Bx; i--)
+            for (int j = Ey; j >= By; j--)
+                g[i, j] = Math.Max(Math.Max(g[i + 1, j] - 1, g[i, j + 1] - 1), g[i, j]);
+        if (tex_w == W && tex_h == H && Bx <= Ex && By <= Ey)
+        {
+            for (int i = Bx; i <= Ex; i++)
+                for (int j = By; j <= Ey; j++)
+                    colors[4 * ((i - 1) + W * (j - 1))] = levels[Math.Min(g[i, j], light_max)];
+            dirty.add(Bx - 1, By - 1, Ex - Bx + 1, Ey - By + 1);
+        }
+        need_update = true;
+    }
+
+    // ---- per tick ----
+
+    /// <summary>Moved sources follow, cleared areas get their sources' light back, and the texture catches up.</summary>
+    public void update_light()
+    {
+        if (tex_w != W || tex_h != H) resize();
+        B_reset.Clear();
+        L_reset.Clear();
+        for (int k = 0; k < b_moved.Count; k++)
+        {
+            var b = b_moved[k];
+            b.light_moved = false;
+            if (!b.light_source) continue;
+            var at = B_source[b];
+            if (at.x == b.x && at.y == b.y) continue;
+            area_del(at);
+            B_reset.Push(b);
+        }
+        b_moved.Clear();
+        foreach (var kv in L_source)
+        {
+            var l = kv.Key;
+            var at = kv.Value;
+            if (at.x == l.x && at.y == l.y && at.z == l.ty) continue;
+            area_del_batch(at);
+            L_reset.Push(l);
+        }
+        if (need_update)
+        {
+            foreach (var b in B_reset)
+            {
+                B_source[b] = new int3(b.x, b.y, B_source[b].z);
+                b_check.Add(b);
+            }
+            foreach (var l in L_reset) L_source[l] = new int3(l.x, l.y, l.ty);
+            // Every other source still has its full level at its cell, where spreading it again would stop at once.
+            for (int k = 0; k < b_check.Count; k++)
+            {
+                var b = b_check[k];
+                if (b.light_source) area_add(B_source[b]);
+            }
+            b_check.Clear();
+            foreach (var kv in L_source) area_add_batch(kv.Value);
+            need_update = false;
+        }
+        update_texels();
+    }
+
+    /// <summary>Flashes fade by half; cells that gained a block flash and are marked, cells that lost one are not.</summary>
+    void update_texels()
+    {
+        var c = colors;
+        int kept = 0;
+        for (int k = 0; k < flash_count; k++)
+        {
+            int i = flashing[k];
+            int g = c[4 * i + 1] >> 1;
+            c[4 * i + 1] = (byte)g;
+            mark_texel(i);
+            if (g > 0) flashing[kept++] = i;
+        }
+        flash_count = kept;
+        for (int k = 0; k < touched_count; k++)
+        {
+            int i = touched[k];
+            touched_flag[i] = false;
+            bool taken = blocks[i % W + 1, i / W + 1] != null;
+            if (taken)
+            {
+                if (c[4 * i + 3] != 0) continue;
+                c[4 * i + 3] = 255;
+                if (c[4 * i + 1] == 0) flashing[flash_count++] = i;
+                c[4 * i + 1] = 255;
+            }
+            else
+            {
+                if (c[4 * i + 3] == 0) continue;
+                c[4 * i + 3] = 0;
+            }
+            mark_texel(i);
+        }
+        touched_count = 0;
+        if (dirty.whole || dirty.count > 0) m_tex.mark_changed();
+    }
+
+    void mark_texel(int i) => dirty.add(i % W, i / W, 1, 1);
+
+    /// <summary>The RGBA bytes of cell (x, y)'s texel.</summary>
+    public (byte r, byte g, byte b, byte a) texel(int x, int y)
+    {
+        int i = 4 * ((x - 1) + W * (y - 1));
+        return (colors[i], colors[i + 1], colors[i + 2], colors[i + 3]);
+    }
+
+    // ---- game life ----
+
+    public void game_start(bool resize)
+    {
+        sr.active = true;
+        if (resize || tex_w != W || tex_h != H) this.resize();
+        else reset_texels();
+    }
+
+    /// <summary>A fresh light grid, texture and cell lists for the board size. Sources placed before (a board
+    /// filled while the game starts) are spread again on the new grid.</summary>
+    void resize()
+    {
+        lights = new int[W + 2, H + 2];
+        tex_w = W;
+        tex_h = H;
+        int n = W * H;
+        colors = new byte[n * 4];
+        m_tex.pixels = colors;
+        m_tex.width = W;
+        m_tex.height = H;
+        touched = new int[n];
+        touched_flag = new bool[n];
+        touched_count = 0;
+        flashing = new int[n];
+        flash_count = 0;
+        var pic = sr.picture!;
+        pic.rect_w = W;
+        pic.rect_h = viewH;
+        foreach (var kv in B_source) area_add(kv.Value);
+        foreach (var kv in L_source) area_add_batch(kv.Value);
+        reset_texels();
+    }
+
+    /// <summary>Every texel at its cell's darkness (full darkness on an unlit board), unflashed and unmarked;
+    /// the blocks already standing are marked in the next update.</summary>
+    void reset_texels()
+    {
+        for (int y = 1; y <= H; y++)
+            for (int x = 1; x <= W; x++)
+            {
+                int i = 4 * ((x - 1) + W * (y - 1));
+                colors[i] = levels[Math.Min(lights[x, y], light_max)];
+                colors[i + 1] = 0;
+                colors[i + 2] = 0;
+                colors[i + 3] = 0;
+            }
+        for (int k = 0; k < touched_count; k++) touched_flag[touched[k]] = false;
+        touched_count = 0;
+        flash_count = 0;
+        for (int x = 1; x <= W; x++)
+            for (int y = 1; y <= H; y++)
+                if (blocks[x, y] != null) touch(x, y);
+        dirty.add_all();
+        m_tex.mark_changed();
+    }
+
+    public void game_over()
+    {
+        sr.active = false;
+        foreach (var kv in B_source)
+        {
+            kv.Key.light_source = false;
+            kv.Key.light_moved = false;
+        }
+        B_source.Clear();
+        L_source.Clear();
+        b_check.Clear();
+        b_moved.Clear();
+    }
 }

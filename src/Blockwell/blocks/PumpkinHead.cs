@@ -10,8 +10,7 @@ public class PumpkinHead : Block
     /// <summary>Seconds of the white fade left at each consumed cell.</summary>
     public const float golem_fade_time = 0.3f;
 
-    public override void begin() => BlockCore.run(this);
-
+    // reaction: pumpkin_head + block_iron -> iron golem (a plus of four irons and the head)
     public override void updater()
     {
         if (check(x, y - 1, 0)) return;

@@ -6,8 +6,6 @@ public class Send : Block
     /// <summary>Seconds a one-cell fall takes to show.</summary>
     public const float fall_time = 0.2f;
 
-    public override void begin() => BlockCore.run(this);
-
     public override void updater()
     {
         // The sand below moves first, so the column above follows it in the same tick whatever the walk order.

@@ -1,8 +1,8 @@
 namespace Blockwell;
 
 /// <summary>
-/// The one shared border block every border cell refers to. Made once, outside the pools, with its
-/// <see cref="BedRock.begin"/> run once so it cannot be pushed; never deleted or saved.
+/// The one shared border block every border cell refers to. Made once, outside the pools and never placed,
+/// so the registry marks it unpushable itself; never deleted or saved.
 /// </summary>
 public sealed class SideBlock : BedRock
 {

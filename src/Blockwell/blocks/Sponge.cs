@@ -5,6 +5,7 @@ public class Sponge : Block
 {
     public override void begin()
     {
+        // reaction: sponge + water -> sponge_wet (any liquid within one cell)
         bool wet = false;
         // Every cell is cleaned, not just up to the first wet one.
         for (int cx = x - 1; cx <= x + 1; cx++)

@@ -6,12 +6,6 @@ public class Wood : Combustibles
     /// <summary>Seconds a new leaf takes to fade in.</summary>
     public const float leaf_fade_time = 0.2f;
 
-    public override void begin()
-    {
-        base.begin();
-        BlockCore.run(this);
-    }
-
     public override void updater()
     {
         if (!canFire) return;

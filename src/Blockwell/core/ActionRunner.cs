@@ -1,6 +1,7 @@
 namespace Blockwell;
 
 /// <summary>Steps every running <see cref="TimedAction"/> once per frame, after the frame's ticks.</summary>
+[WorldState]
 public static class ActionRunner
 {
     static readonly List<TimedAction> active = new(256);
@@ -69,9 +70,10 @@ public static class ActionRunner
         }
     }
 
-    internal static void reset()
+    static void reset_world()
     {
         active.Clear();
         ended.Clear();
+        frame_id = 0;
     }
 }

@@ -6,8 +6,10 @@ namespace Blockwell;
 /// Builds the whole game on a platform, runs its frames in a fixed order and tears it down again, so each
 /// test can start from a fresh world.
 /// </summary>
+[WorldState]
 public static class GameApp
 {
+    [KeptAcrossWorlds("settings read through the last platform until the next create replaces it")]
     public static IPlatform platform { get; private set; } = new HeadlessPlatform(Path.Combine(Path.GetTempPath(), "blockwell-default"));
     public static Scene scene { get; private set; } = new();
     /// <summary>Parent of nodes that are never drawn (pool holders, templates).</summary>
@@ -19,12 +21,11 @@ public static class GameApp
     /// <summary>Creates every long-lived component once.</summary>
     public static void create(IPlatform p, int? seed = null)
     {
-        if (created) destroy();
+        // Whatever ran before (another world, or tests poking statics) is cleared first.
+        destroy();
         platform = p;
         LabelNode.measure = p.measure_text;
         GameRandom.seed(seed);
-        GameBase.reset_world();
-        reset_switches();
         scene = new Scene();
         hidden = scene.root.add(new Node("hidden") { active = false });
         created = true;
@@ -39,6 +40,7 @@ public static class GameApp
         var light = new LightCore();
         var weather = new WeatherCore();
         var effects = new EffectCore();
+        _ = new GameStart();
         _ = new GameTest();
         _ = new BlockGen();
         var next = new GameNext();
@@ -145,28 +147,18 @@ public static class GameApp
         MainGame.Instance?.frame(dt);
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
         ActionRunner.step_all();
+        scene.step_emitters(dt, GameBase.delta_time);
     }
 
-    /// <summary>Static switches outlive the components; a fresh world starts from their defaults.</summary>
-    static void reset_switches()
-    {
-        GameCount.init();
-        GameCount.set_target(CountKey.none, 0);
-        BlockCore.std_color = false;
-        FireBody.mult_time = 1;
-    }
+    /// <summary>Tears the world down: every single instance and every world-state static (<see cref="WorldReset"/>).</summary>
+    public static void destroy() => WorldReset.reset_all();
 
-    public static void destroy()
+    static void reset_world()
     {
-        StatInfo.Instance?.detach();
         updates.Clear();
-        UIRoutine.reset();
-        UISelectable.animating.Clear();
-        TextManage.reset();
-        ActionRunner.reset();
-        reset_switches();
-        SingletonRegistry.reset_all();
-        GameBase.reset_world();
+        scene = new Scene();
+        hidden = scene.root.add(new Node("hidden") { active = false });
+        platform_dt = 0;
         created = false;
     }
 }

@@ -8,6 +8,7 @@ namespace Blockwell;
 /// Board cells are x = 1..W, y = 1..H (row 1 at the bottom); column 0, column W + 1, row 0 and row H + 1
 /// are the border, holding the one shared side block.
 /// </summary>
+[WorldState]
 public abstract class GameBase
 {
     /// <summary>Neighbour offsets in direction order: 0 up, 1 left, 2 down, 3 right.</summary>
@@ -37,8 +38,10 @@ public abstract class GameBase
     public Node? node;
 
     /// <summary>Puts the world state back to its start-of-program values (the game controller makes new holders).</summary>
-    internal static void reset_world()
+    static void reset_world()
     {
+        pool_cache = new Node("pool_cache") { active = false };
+        pool_prefab = new Node("pool_prefab") { active = false };
         W = H = viewH = 0;
         blocks = new Block?[0, 0];
         liquids = new Liquid?[0, 0, 0];

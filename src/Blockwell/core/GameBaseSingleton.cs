@@ -1,6 +1,7 @@
 namespace Blockwell;
 
 /// <summary>A board-side component that exists once; see <see cref="Singleton{T}"/> for the rule.</summary>
+[WorldState(registers_itself = true)]
 public abstract class GameBaseSingleton<T> : GameBase where T : GameBaseSingleton<T>
 {
     public static T? Instance { get; private set; }

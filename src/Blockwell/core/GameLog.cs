@@ -11,6 +11,7 @@ public enum LogType
 /// The program's diagnostic log. Every line goes to standard error and to whoever listens
 /// (the diagnostics component writes the day's log file and shows a popup).
 /// </summary>
+[WorldState]
 public static class GameLog
 {
     public static event Action<string, string, LogType>? message;
@@ -28,14 +29,17 @@ public static class GameLog
     {
         recent.Add(text);
         if (recent.Count > 200) recent.RemoveAt(0);
+#pragma warning disable RS0030 // the log itself is the one writer to standard error
         if (!quiet) Console.Error.WriteLine($"[{type}] {text}");
+#pragma warning restore RS0030
         message?.Invoke(text, type == LogType.Log ? "" : Environment.StackTrace, type);
     }
 
     /// <summary>Keeps tests' output clean.</summary>
+    [KeptAcrossWorlds("a process switch: tests and the benchmark silence the log before any world exists")]
     public static bool quiet;
 
-    internal static void reset()
+    static void reset_world()
     {
         recent.Clear();
         message = null;

@@ -27,6 +27,8 @@ public sealed partial class MainGame
         next.node.scale = Vector2.One;
         next.match_block();
         group_float = next;
+        // The queue moved on (a landing, a hold, a resume): the spawn preview shows the new soonest piece.
+        update_danger_block();
     }
 
     public void add_group() => add_group(GameNext.Instance!.get_next());

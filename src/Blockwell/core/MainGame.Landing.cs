@@ -88,6 +88,7 @@ public sealed partial class MainGame
             if (is_own_cell(g, bx, by)) continue;
             var b = blocks[bx, by];
             if (b == null) continue;
+            // reaction: glass + landing piece -> broken glass (when it rests mostly on glass)
             k += b is Glass ? 1 : -1;
         }
         for (int i = 0; i < 4 && k > 0; i++)

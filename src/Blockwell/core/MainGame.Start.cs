@@ -1,5 +1,3 @@
-using Blockwell.Platform;
-
 namespace Blockwell;
 
 // Starting, ending and finishing a game, its record, and the board part of its archive.
@@ -50,6 +48,7 @@ public sealed partial class MainGame
         marathon_value = 10;
         garbage_line = 0;
         garbage_top = 0;
+        garbage_time = 0;
         garbage_value = garbage_type switch
         {
             GameGarbageType.rebound => 0,
@@ -108,7 +107,10 @@ public sealed partial class MainGame
         game_status = GameStatus.finish;
         AudioCore.shot(win ? AudioCore.opt.win : AudioCore.opt.fail);
         LightCore.Instance?.update_global_light(0);
-        RecordCore.Instance?.finish(GameConfig.Instance!.level_index, get_record_data());
+        int level = GameConfig.Instance!.level_index;
+        RecordCore.Instance?.finish(level, get_record_data());
+        // A finished game cannot be resumed; its stored copy would bring it back.
+        RecordCore.Instance?.add_archive(level, null, true);
         GameView.Instance?.set_center_text(TextManage.get(win ? "runtime_finish" : "runtime_gameover"), true);
     }
 
@@ -132,12 +134,27 @@ public sealed partial class MainGame
         };
     }
 
-    /// <summary>Replaces the board by a stored one: blocks first, so liquid placement sees them.</summary>
-    public void load_game_world(GameWorldData data)
+    /// <summary>
+    /// Replaces the board by a stored one, blocks first so liquid placement sees them. A stored board that does
+    /// not fit this board is refused as a whole (logged) and the board stays as it was.
+    /// </summary>
+    public bool load_game_world(GameWorldData data)
+    {
+        var problem = ArchiveCheck.world_problem(data);
+        if (problem != null)
+        {
+            GameLog.log("load_game_world: " + problem + "; board kept");
+            return false;
+        }
+        apply_world(data);
+        return true;
+    }
+
+    void apply_world(GameWorldData data)
     {
         BlockCore.Instance!.game_over();
         LiquidCore.Instance?.game_over();
-        BlockCore.Instance.load_data(data.block_id ?? Array.Empty<int>(), data.block_data ?? Array.Empty<string>());
-        LiquidCore.Instance?.load_data(data.liquid ?? Array.Empty<int>());
+        BlockCore.Instance.load_data(data.block_id, data.block_data);
+        LiquidCore.Instance?.load_data(data.liquid);
     }
 }

@@ -4,6 +4,7 @@ namespace Blockwell;
 /// A long-lived component that exists once. A second one created while <see cref="Instance"/> is set
 /// removes itself (<see cref="destroyed"/>) and the first stays.
 /// </summary>
+[WorldState(registers_itself = true)]
 public abstract class Singleton<T> where T : Singleton<T>
 {
     public static T? Instance { get; private set; }

@@ -7,6 +7,7 @@ namespace Blockwell;
 /// Turns the bound keys and the touch keys into a held time per action, once per frame of platform time
 /// (so it runs while the game is paused too). Key codes are <see cref="KeyCode"/> values.
 /// </summary>
+[WorldState]
 public sealed class InputCore : Singleton<InputCore>
 {
     /// <summary>Most keys per action.</summary>
@@ -18,6 +19,12 @@ public sealed class InputCore : Singleton<InputCore>
     public static float diffTime;
     /// <summary>Seconds each action has been held without a break (index = <see cref="InputKey"/>); 0 when not held.</summary>
     public static float[] press = new float[key_count];
+
+    static void reset_world()
+    {
+        diffTime = 0;
+        press = new float[key_count];
+    }
 
     /// <summary>The screen panel holding the eight touch keys, in action order.</summary>
     public RectNode? touch_key_target;
@@ -70,7 +77,7 @@ public sealed class InputCore : Singleton<InputCore>
     /// <summary>True only in the first update in which the action is held.</summary>
     public static bool GetKeyDown(InputKey key) => diffTime > 0 && press[(int)key] == diffTime;
 
-    /// <summary>One frame: touch keys follow the pointer, then every action's held time advances or resets.</summary>
+    /// <summary>One frame: touch keys follow the fingers and the pointer, then every action's held time advances or resets.</summary>
     public void update(float dt)
     {
         touch_update();
@@ -97,7 +104,7 @@ public sealed class InputCore : Singleton<InputCore>
                 if (k.is_down) k.pointer_up();
                 continue;
             }
-            k.pointer(k.contains(input.pointer), input.button_pressed[0], input.button_released[0]);
+            k.follow(input);
         }
     }
 

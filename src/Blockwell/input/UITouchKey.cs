@@ -7,6 +7,7 @@ namespace Blockwell;
 /// One on-screen key. Its <see cref="rect"/> sits on the touch-key panel with its centre at the anchored
 /// position: x from the panel's left edge, y up from its bottom edge, in canvas units.
 /// </summary>
+[WorldState]
 public sealed class UITouchKey
 {
     /// <summary>Alpha of every touch key, 0..1.</summary>
@@ -16,8 +17,19 @@ public sealed class UITouchKey
     /// <summary>Every touch key that has been shown once.</summary>
     public static readonly List<UITouchKey> stack = new();
 
+    static void reset_world()
+    {
+        opacity = 1f;
+        size = 160;
+        stack.Clear();
+    }
+
     /// <summary>The key is pressed now.</summary>
     public bool is_down;
+    /// <summary>No finger holds the key (it is up, or the mouse holds it).</summary>
+    public const int no_finger = int.MinValue;
+    /// <summary>The id of the finger holding the key, or <see cref="no_finger"/>.</summary>
+    public int finger = no_finger;
     public readonly RectNode rect;
     public readonly LabelNode label;
     bool shown;
@@ -56,6 +68,7 @@ public sealed class UITouchKey
     public void pointer_up()
     {
         is_down = false;
+        finger = no_finger;
         release_next = false;
         recolour();
     }
@@ -79,6 +92,38 @@ public sealed class UITouchKey
             return;
         }
         if (is_down && (released || !inside)) pointer_up();
+    }
+
+    /// <summary>
+    /// One frame of input: a finger that goes down on the key holds it until that finger lifts or slides off,
+    /// whatever other fingers do meanwhile; while no finger holds it, the mouse works it as in <see cref="pointer"/>.
+    /// </summary>
+    public void follow(InputState input)
+    {
+        if (finger != no_finger)
+        {
+            if (release_next)
+            {
+                pointer_up();
+            }
+            else
+            {
+                int i = input.find_touch(finger);
+                if (i < 0 || !input.touches[i].down || !contains(input.touches[i].position)) pointer_up();
+                return;
+            }
+        }
+        pointer(contains(input.pointer), input.button_pressed[0], input.button_released[0]);
+        if (is_down) return;
+        for (int i = 0; i < input.touch_count; i++)
+        {
+            ref var t = ref input.touches[i];
+            if ((t.phase != TouchPhase.began && !t.tap) || !contains(t.position)) continue;
+            pointer_down();
+            finger = t.id;
+            release_next = t.tap;
+            return;
+        }
     }
 
     /// <summary>True when canvas point <paramref name="p"/> lies on the key.</summary>

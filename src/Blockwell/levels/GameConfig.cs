@@ -7,6 +7,7 @@ namespace Blockwell;
 /// its controls; the game controller and the weather copy what they need at game start, so changes during a
 /// game take effect only at the next start.
 /// </summary>
+[WorldState]
 public sealed class GameConfig : Singleton<GameConfig>
 {
     /// <summary>A named rule; names build the localisation keys "rule_" + name and "rule_i_" + name.</summary>
@@ -35,6 +36,12 @@ public sealed class GameConfig : Singleton<GameConfig>
     /// <see cref="set_rule"/>. Unset, the bags are left as they are.
     /// </summary>
     public static Action<int>? on_bag_rule;
+
+    static void reset_world()
+    {
+        text = key => key;
+        on_bag_rule = null;
+    }
 
     /// <summary>Gravity, rows per second; 0 means no gravity.</summary>
     public float fall_speed = 1;

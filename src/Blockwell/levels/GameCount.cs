@@ -6,6 +6,7 @@ namespace Blockwell;
 /// The counters of the running game, indexed by <see cref="CountKey"/>, and the level's targets: a list of
 /// (counter, value) pairs whose first entry decides when the game is won.
 /// </summary>
+[WorldState]
 public static class GameCount
 {
     public static int[] count = new int[31];
@@ -17,6 +18,14 @@ public static class GameCount
 
     /// <summary>The game time as the in-game display shows it; the display replaces it when it is built.</summary>
     public static Func<string> time_text = default_time_text;
+
+    static void reset_world()
+    {
+        init();
+        set_target(CountKey.none, 0);
+        text_build.Clear();
+        time_text = default_time_text;
+    }
 
     /// <summary>Zeroes every counter (at every game start); the targets stay.</summary>
     public static void init()

@@ -49,6 +49,7 @@ public sealed class LevelMap : Singleton<LevelMap>
             else GameLog.log("level map: opened node " + n + " is not on the map, skipped");
         }
         map[-1] = true;
+        if (RecordCore.Instance != null) RecordCore.Instance.open_level = open_level;
         TextManage.add_call(name_groups);
         name_groups();
         init();
@@ -193,7 +194,9 @@ public sealed class LevelMap : Singleton<LevelMap>
             if (!show) return null;
             r = img.add(new RectNode(name) { roundness = 1 });
             // The number label stays last, drawn over the marks.
-            var label = img.children.Find(x => x is LabelNode);
+            LabelNode? label = null;
+            foreach (var x in img.children)
+                if (x is LabelNode ln) label = ln;
             if (label != null)
             {
                 label.attach_to(null);

@@ -6,6 +6,7 @@ namespace Blockwell;
 /// </summary>
 public static class RuleTexts
 {
+    [KeptAcrossWorlds("a fixed table")]
     public static readonly IReadOnlyDictionary<string, string> en = new Dictionary<string, string>
     {
         ["rule_size4w"] = "4-wide well",

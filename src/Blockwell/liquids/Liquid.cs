@@ -19,5 +19,6 @@ public class Liquid : GameBase
         for (int r = y; r <= ty; r++)
             for (int s = 0; s < z_unit; s++)
                 if (liquids[x, r, s] == this) liquids[x, r, s] = null;
+        for (int r = y; r <= ty; r++) RowCounts.cell_changed(x, r);
     }
 }

@@ -28,6 +28,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             li.tz = sub;
             li.len++;
         }
+        for (int r = y; r <= li.ty; r++) RowCounts.cell_changed(x, r);
     }
 
     /// <summary>Removes the liquid held in cell (x, y); answers how many columns lost units there (0: dry).</summary>
@@ -44,6 +45,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             last = li;
             liquids[x, y, z] = null;
         }
+        if (count > 0) RowCounts.cell_changed(x, y);
         return count;
     }
 

@@ -21,6 +21,7 @@ public sealed class BlockPackData
     }
 
     /// <summary>Field names as keys, the mode as its number.</summary>
+    [KeptAcrossWorlds("fixed options")]
     public static readonly JsonSerializerOptions json_options = new() { IncludeFields = true };
 
     public string to_json() => JsonSerializer.Serialize(this, json_options);

@@ -93,7 +93,7 @@ public sealed partial class GameNext
         }
     }
 
-    string? find_problem(NextBlockData? data)
+    internal string? find_problem(NextBlockData? data)
     {
         if (data == null) return "no record";
         data.now1 ??= Array.Empty<int>();

@@ -7,6 +7,7 @@ namespace Blockwell.Platform;
 /// right, left or both ways from it by <see cref="align"/>, and down from it (screen y grows downward).
 /// On the world layer the same rules hold with world units and one line is <see cref="font_size"/> high.
 /// </summary>
+[WorldState]
 public class LabelNode : Node
 {
     string shown = "";
@@ -65,7 +66,11 @@ public class LabelNode : Node
     public bool shadow;
 
     /// <summary>Measures text with the host's font; the headless platform estimates it.</summary>
-    public static Func<string, float, Vector2> measure = (s, size) => HeadlessPlatform.estimate_text(s, size);
+    public static Func<string, float, Vector2> measure = estimate;
+
+    static Vector2 estimate(string s, float size) => HeadlessPlatform.estimate_text(s, size);
+
+    static void reset_world() => measure = estimate;
 
     public LabelNode(string name = "label") : base(name) { }
 

@@ -49,6 +49,7 @@ public static class PngCodec
         s.Write(b4);
     }
 
+    [KeptAcrossWorlds("a constant table built on first use")]
     static uint[]? crc_table;
 
     static uint crc32(byte[] data)

@@ -24,6 +24,14 @@ public class RectNode : Node
     public float roundness;
     /// <summary>Width of an outline drawn instead of a fill, 0 for a fill.</summary>
     public float border;
+    /// <summary>Found by <see cref="HitTest"/> (while active and visible); false lets clicks through.</summary>
+    public bool raycast = true;
+    /// <summary>
+    /// Lays the children on the board canvas instead of the screen: a 1920 × 1080 frame (y down) whose centre is
+    /// the world origin, 100 units to the world unit, so they keep their place beside the well at any window
+    /// shape and size. The rect itself is that frame; its own position, size and anchors are ignored.
+    /// </summary>
+    public bool board_frame;
 
     public RectNode(string name = "rect") : base(name) { }
 

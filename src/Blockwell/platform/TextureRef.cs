@@ -17,6 +17,11 @@ public sealed class TextureRef
     public bool point_filter = true;
     /// <summary>Repeat wrapping for tiled and scrolling fills.</summary>
     public bool repeat;
+    /// <summary>When set, the parts of <see cref="pixels"/> changed since the host's last upload; the host may
+    /// upload only those and clears it. Null: every change uploads the whole texture.</summary>
+    public DirtyRects? dirty;
+    /// <summary>Drawn by the host from a <see cref="RenderTarget"/>, not loaded or uploaded.</summary>
+    public bool render_target;
     /// <summary>Set by the host: its own handle for this texture.</summary>
     public object? host_data;
 

@@ -8,6 +8,7 @@ public sealed class ConfigDataRecord : ConfigDataBase<ConfigDataRecord>
     /// <summary>Games started from a menu (kept as a float, as stored).</summary>
     public float play_count;
     /// <summary>Opened level numbers (step + index × 10), in no order.</summary>
+    [KeepGoodItems]
     public int[] open_map = Array.Empty<int>();
 
     public override string GetFilePath() => GameApp.platform.data_path + "/record/record.json";

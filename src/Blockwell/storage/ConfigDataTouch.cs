@@ -25,7 +25,7 @@ public sealed class ConfigDataTouch : ConfigDataBase<ConfigDataTouch>
     {
         if (pos.Length == 0 || (pos.Length == 1 && (pos[0] < 0 || pos[0] > 3)))
         {
-            GameLog.log("touch.json: unknown layout, using layout 1");
+            mended("unknown layout, using layout 1");
             pos = new[] { 0 };
         }
         clamp(ref size, 1, 10, nameof(size));

@@ -1,6 +1,6 @@
 namespace Blockwell;
 
-/// <summary>The result of a finished game.</summary>
+/// <summary>The result of a finished game; one JSON line of its level's results file.</summary>
 public sealed class RecordFinishData
 {
     /// <summary>Seconds played.</summary>
@@ -11,4 +11,6 @@ public sealed class RecordFinishData
     public int target;
     /// <summary>Local date and time, "yyyy/MM/dd HH:mm:ss".</summary>
     public string date = "";
+    /// <summary>File name of the game's input recording under the replays folder; empty when there is none.</summary>
+    public string replay = "";
 }

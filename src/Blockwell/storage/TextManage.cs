@@ -6,8 +6,10 @@ namespace Blockwell;
 /// Every text the player reads, by key, in the chosen language. The table is filled from two resources per
 /// language (interface texts, then the longer information texts) or from the player's own language file.
 /// Labels showing a fixed key (<see cref="UIText"/>) and refresh routines registered here are run again after
-/// every language change. A key with no text shows as itself (logged once).
+/// every language change. A key with no text shows as itself (logged once). The table outlives a world (it is
+/// loaded at start-up); the registrations belong to the world's screens and go with it.
 /// </summary>
+[WorldState]
 public sealed class TextManage
 {
     public const string poly_flag = "```";
@@ -40,6 +42,17 @@ public sealed class TextManage
     };
 
     public static string resource_path(string name) => Path.Combine(GameApp.platform.assets_path, "Text", name + ".txt");
+
+    /// <summary>
+    /// The text of <paramref name="key"/> with <paramref name="n"/> in place of "{}", in the singular form kept
+    /// under <paramref name="key"/> + "_one" when <paramref name="n"/> is 1 and there is one ("Live through 1
+    /// day", not "1 days").
+    /// </summary>
+    public static string count_text(string key, int n)
+    {
+        string text = n == 1 && text_map.TryGetValue(key + "_one", out var one) ? one : get(key);
+        return text.Replace("{}", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The text of <paramref name="key"/>; the key itself when there is none or the key is empty.</summary>
     public static string get(string key)
@@ -217,7 +230,7 @@ public sealed class TextManage
     }
 
     /// <summary>Forgets the registered labels and routines (the world they belong to is gone).</summary>
-    public static void reset()
+    static void reset_world()
     {
         if (instance == null) return;
         instance.text_hash.Clear();

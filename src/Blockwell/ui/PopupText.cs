@@ -7,6 +7,7 @@ namespace Blockwell;
 /// Short messages stacked in the top-right corner: the newest at the corner, older ones sliding down to
 /// make room. Finished popups are kept for reuse.
 /// </summary>
+[WorldState]
 public sealed class PopupText : Singleton<PopupText>
 {
     /// <summary>Messages shown so far, newest last (also kept without a screen, for tests and the log).</summary>
@@ -18,6 +19,8 @@ public sealed class PopupText : Singleton<PopupText>
     public readonly Queue<PopupTextObject> cache = new();
     /// <summary>Popups on screen, oldest first (the order they were added).</summary>
     public readonly List<PopupTextObject> order = new();
+
+    static void reset_world() => shown.Clear();
 
     public static void add(string text, PopupColor color, float run_time)
     {

@@ -31,6 +31,7 @@ public sealed class StatInfo : Singleton<StatInfo>, IFrameUpdate
     public readonly RectNode overlay = new("profiler") { position = new Vector3(12, 46, 0), size = new Vector2(520, 120), color = new Rgba(0, 0, 0, 0.6f), roundness = 0.08f, active = false };
     public readonly LabelNode overlay_text = new("profiler_text") { font_size = 26, position = new Vector3(14, 10, 0) };
     /// <summary>The host's drawing counters (draw calls, triangles, vertices), −1 where unknown.</summary>
+    [KeptAcrossWorlds("set once by the host that draws")]
     public static Func<(long draw_calls, long triangles, long vertices)> render_counters = () => (-1, -1, -1);
 
     bool log_broken;
@@ -58,7 +59,7 @@ public sealed class StatInfo : Singleton<StatInfo>, IFrameUpdate
         {
             // The game runs on without a log file.
             log_broken = true;
-            Console.Error.WriteLine("Blockwell: cannot create the log folder " + folder + ": " + e.Message);
+            GameLog.warning("cannot create the log folder " + folder + ": " + e.Message);
         }
     }
 
@@ -74,7 +75,7 @@ public sealed class StatInfo : Singleton<StatInfo>, IFrameUpdate
             {
                 // Not retried; said once so the console shows why the file stays empty.
                 log_broken = true;
-                Console.Error.WriteLine("Blockwell: cannot write the log file " + log_path + ": " + e.Message);
+                GameLog.warning("cannot write the log file " + log_path + ": " + e.Message);
             }
         }
         PopupText.add(text, type switch

@@ -7,8 +7,11 @@ namespace Blockwell;
 /// arrows, A to Enter, B and Start to Escape). A key a widget used is consumed, so the form under it does
 /// not act on it too.
 /// </summary>
+[WorldState]
 public static class UIInput
 {
+    static void reset_world() => begin_frame();
+
     static bool back_used, submit_used;
 
     static InputState input => GameApp.platform.input;

@@ -6,6 +6,7 @@ namespace Blockwell;
 /// Screen animations as iterators stepped once a frame with the platform's frame time (<see cref="dt"/>).
 /// They allocate when started, so they are for menus only, never for the board.
 /// </summary>
+[WorldState]
 public static class UIRoutine
 {
     /// <summary>The frame time of the step now running, seconds.</summary>
@@ -45,6 +46,8 @@ public static class UIRoutine
             i--;
         }
     }
+
+    static void reset_world() => reset();
 
     public static void reset()
     {

@@ -75,4 +75,77 @@ public class BlockKindTableTests
     {
         for (int i = 0; i < BlockData.kind_count; i++) Assert.NotEqual(AudioCore.lay.gravel, BlockData.lay_sound((BlockId)i));
     }
+
+    [Fact]
+    public void every_kind_has_exactly_one_row()
+    {
+        var ids = Enum.GetValues<BlockId>();
+        Assert.Equal(ids.Length, BlockTable.rows.Length);
+        Assert.Equal(ids.Length, BlockData.kind_count);
+        foreach (var id in ids)
+        {
+            Assert.Single(BlockTable.rows, r => r.id == id);
+            Assert.Equal(id, BlockTable.of(id).id);
+        }
+    }
+
+    [Fact]
+    public void the_bag_list_keeps_its_saved_order()
+    {
+        var bags = BlockData.use_block;
+        Assert.Equal(48, bags.Length);
+        Assert.Equal(bags.Length, bags.Distinct().Count());
+        Assert.Equal(new[] { BlockId.dirt, BlockId.stone, BlockId.cobble }, bags[..3]);
+        Assert.Equal((BlockId.send, BlockId.concrete_powder, BlockId.wood), (bags[17], bags[18], bags[19]));
+        Assert.Equal((BlockId.water, BlockId.fire), (bags[36], bags[47]));
+        foreach (var r in BlockTable.rows) Assert.Equal(r.bag, Array.IndexOf(bags, r.id));
+    }
+
+    [Fact]
+    public void facing_and_relay_lists_come_from_the_rows()
+    {
+        Assert.Equal(new[] { BlockId.observer, BlockId.piston, BlockId.sticky_piston }, BlockData.canRotateBlock);
+        Assert.Equal(
+            new[] { BlockId.leaf, BlockId.glow_stone, BlockId.glass, BlockId.observer, BlockId.piston, BlockId.sticky_piston, BlockId.piston_base, BlockId.outline },
+            BlockData.notCanThroughBlock);
+        Assert.False(BlockData.stops_relay(BlockId.stained_glass));
+        Assert.True(BlockData.can_rotate(BlockId.sticky_piston));
+    }
+
+    [Theory]
+    // kind, in the run list, can catch fire, can be pushed
+    [InlineData(BlockId.dirt, true, false, true)]
+    [InlineData(BlockId.send, true, false, true)]
+    [InlineData(BlockId.wood, true, true, true)]
+    [InlineData(BlockId.leaf, false, true, true)]
+    [InlineData(BlockId.wool, false, true, true)]
+    [InlineData(BlockId.ice, true, true, true)]
+    [InlineData(BlockId.furnace, false, true, true)]
+    [InlineData(BlockId.bed_rock, false, false, false)]
+    [InlineData(BlockId.stone, false, false, true)]
+    [InlineData(BlockId.glass, false, false, true)]
+    public void placing_a_block_takes_its_switches_from_its_row(BlockId id, bool runs, bool burns, bool pushable)
+    {
+        using var world = new TestWorld().board(6, 8);
+        var b = BlockCore.get(id);
+        // A pooled object keeps fields from its last life; placing must set them again.
+        b.canFire = !burns;
+        b.canPush = !pushable;
+        b.start(3, 1);
+        Assert.Equal((runs, burns, pushable), (b.in_run_list, b.canFire, b.canPush));
+    }
+
+    [Fact]
+    public void flowing_kinds_draw_white_with_their_flow_look()
+    {
+        using var world = new TestWorld().board(6, 8);
+        var core = BlockCore.Instance!;
+        foreach (var id in new[] { BlockId.water, BlockId.lava, BlockId.liquid_oil, BlockId.liquid_acid, BlockId.fire })
+        {
+            var b = BlockCore.get(id);
+            Assert.Same(core.white_picture, b.sr.picture);
+            Assert.Same(MainResources.get_flow_mat((int)id - 56), b.sr.material);
+        }
+        Assert.Same(BlockCore.id2sprite(BlockId.snow), BlockCore.get(BlockId.snow).sr.picture);
+    }
 }

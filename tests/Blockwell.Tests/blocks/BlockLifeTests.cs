@@ -169,7 +169,7 @@ public sealed class BlockLifeTests
 
         void delete_quietly()
         {
-            GameBase.blocks[x, y] = null;
+            blocks[x, y] = null;
             BlockCore.Instance!.run_list.Remove(this);
             in_run_list = false;
         }

@@ -58,6 +58,30 @@ public sealed class PictureAndDyeTests
         Assert.Same(raw, placed.sr.picture);
     }
 
+    [Theory]
+    [InlineData("tnt.png", BlockId.tnt)]
+    [InlineData("glass", BlockId.glass)]
+    // Names that Enum.TryParse would take: a number, a list of names, another case, spaces.
+    [InlineData("3.png", null)]
+    [InlineData("dirt, send.png", null)]
+    [InlineData("Stone.png", null)]
+    [InlineData(" stone.png", null)]
+    [InlineData("stone .png", null)]
+    public void Custom_pictures_replace_only_the_kind_named_exactly(string file, BlockId? replaced)
+    {
+        using var w = new TestWorld().board();
+        string dir = Path.Combine(w.data, "custom", "zip");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, file), PngCodec.encode(8, 8, new byte[8 * 8 * 4]));
+        var core = BlockCore.Instance!;
+        core.set_custom_tex(dir);
+        for (int i = 0; i < core.block_sprite.Length; i++)
+        {
+            if ((BlockId)i == replaced) Assert.NotSame(core.raw_block_sprite[i], core.block_sprite[i]);
+            else Assert.Same(core.raw_block_sprite[i], core.block_sprite[i]);
+        }
+    }
+
     [Fact]
     public void Stray_blocks_under_the_board_holder_are_reported_and_removed()
     {

@@ -35,6 +35,7 @@ public static class Play
     {
         var li = new Liquid { id = id, x = x };
         for (int z = from; z <= to; z++) GameBase.liquids[x, y, z] = li;
+        RowCounts.cell_changed(x, y);
         return li;
     }
 

@@ -203,7 +203,7 @@ public sealed class GameStartTests
         var g = game.group_float!;
         g.y = 5;
         g.match_block();
-        world.platform.input.press((int)Blockwell.Platform.KeyCode.Space);
+        world.platform.input.press((int)Platform.KeyCode.Space);
         GameApp.frame(0.02f);
         Assert.Equal(GameStatus.finish, GameBase.game_status);
         Assert.Equal(TextManage.get("runtime_gameover"), GameView.Instance!.t_center.text);
@@ -234,5 +234,24 @@ public sealed class GameStartTests
         Assert.Equal(0, BlockCore.Instance!.placed_count());
         game.load_game_world(data);
         Assert.Equal("..d.......\nb#gs......", BoardText.read(2));
+    }
+
+    [Fact]
+    public void A_first_start_and_a_restart_walk_the_one_step_list_in_order()
+    {
+        using var world = new TestWorld();
+        var seen = new List<string>();
+        GameStart.Instance!.trace = seen.Add;
+        GameTest.Instance!.init_game(10, 20);
+        var first = seen.ToArray();
+        seen.Clear();
+        GameTest.Instance.restart_game();
+        Assert.Equal(first, seen);
+        var names = GameStart.steps.Select(s => s.name).ToArray();
+        Assert.Equal(names, first);
+        Assert.Equal(names.Length, names.Distinct().Count());
+        // The queue deals the first piece the controller spawns; the display shows what both set up.
+        Assert.True(Array.IndexOf(names, "next queue") < Array.IndexOf(names, "game controller"));
+        Assert.True(Array.IndexOf(names, "game controller") < Array.IndexOf(names, "display"));
     }
 }

@@ -270,4 +270,73 @@ public sealed class InputCoreTests
         w.frames(1, dt);
         Assert.False(core.tKeys[0].is_down);
     }
+
+    static Vector2 centre_of(InputKey key)
+    {
+        var p = core.tKeys[(int)key].anchored_position;
+        return new Vector2(p.X, Scene.canvas_height - p.Y);
+    }
+
+    [Fact]
+    public void two_fingers_hold_a_move_key_and_tap_turn_and_drop_at_once()
+    {
+        using var w = new PreparedWorld();
+        var input = w.platform.input;
+        core.useTouchKey = true;
+        core.TouchKeyActive(true);
+        // Finger 3 holds MoveLeft for the whole run.
+        input.begin_frame();
+        input.touch_down(3, centre_of(InputKey.MoveLeft));
+        w.frames(1, dt);
+        // Finger 8 taps RotateRight inside one frame, while finger 3 stays.
+        input.begin_frame();
+        input.touch_down(8, centre_of(InputKey.RotateRight));
+        input.touch_up(8);
+        w.frames(1, dt);
+        Assert.True(InputCore.GetKeyDown(InputKey.RotateRight));
+        Assert.Equal(2 * dt, InputCore.GetKey(InputKey.MoveLeft), 5);
+        // Finger 9 presses HardDrop and slides off it: only that key lets go.
+        input.begin_frame();
+        input.touch_down(9, centre_of(InputKey.HardDrop));
+        w.frames(1, dt);
+        Assert.True(InputCore.GetKeyDown(InputKey.HardDrop));
+        Assert.Equal(0f, InputCore.GetKey(InputKey.RotateRight));
+        input.begin_frame();
+        input.touch_move(9, centre_of(InputKey.HardDrop) + new Vector2(0, -400));
+        w.frames(1, dt);
+        Assert.Equal(0f, InputCore.GetKey(InputKey.HardDrop));
+        Assert.Equal(4 * dt, InputCore.GetKey(InputKey.MoveLeft), 5);
+        // A second finger landing on a key already held does not take it over; lifting the holder lets go.
+        input.begin_frame();
+        input.touch_down(4, centre_of(InputKey.MoveLeft));
+        input.touch_up(3);
+        w.frames(1, dt);
+        Assert.Equal(0f, InputCore.GetKey(InputKey.MoveLeft));
+        Assert.Equal(UITouchKey.no_finger, core.tKeys[(int)InputKey.MoveLeft].finger);
+    }
+
+    [Fact]
+    public void touch_phases_follow_each_finger_from_down_to_lifted()
+    {
+        var input = new InputState();
+        input.touch_down(1, new Vector2(10, 10));
+        input.touch_down(2, new Vector2(50, 50), 0.5f);
+        Assert.Equal(2, input.touch_count);
+        Assert.Equal(TouchPhase.began, input.touches[0].phase);
+        input.begin_frame();
+        input.touch_move(1, new Vector2(12, 10));
+        input.touch_up(2);
+        Assert.Equal(TouchPhase.moved, input.touches[input.find_touch(1)].phase);
+        Assert.Equal(TouchPhase.ended, input.touches[input.find_touch(2)].phase);
+        Assert.False(input.touches[input.find_touch(2)].tap);
+        input.begin_frame();
+        // The lifted finger is gone; the other one did not move, so it is stationary.
+        Assert.Equal(1, input.touch_count);
+        Assert.Equal(TouchPhase.stationary, input.touches[0].phase);
+        for (int id = 10; id < 30; id++) input.touch_down(id, Vector2.Zero);
+        Assert.Equal(InputState.touch_slots, input.touch_count);
+        input.release_all();
+        input.begin_frame();
+        Assert.Equal(0, input.touch_count);
+    }
 }

@@ -85,7 +85,7 @@ public sealed class GameCountTests : IDisposable
         Assert.True(GameCount.get_target_copy(copy));
         Assert.Equal(new[] { 0, 1, 0 }, copy);
         Assert.False(GameCount.get_target_copy(copy));
-        Assert.False(GameCount.get_target_copy(new int[0]));
+        Assert.False(GameCount.get_target_copy(Array.Empty<int>()));
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class GameCountTests : IDisposable
     {
         GameCount.set_target(new[] { CountKey.line, CountKey.pc }, new[] { 40 });
         Assert.Equal(1, GameCount.target_size());
-        GameCount.set_target(new CountKey[0], new int[0]);
+        GameCount.set_target(Array.Empty<CountKey>(), Array.Empty<int>());
         Assert.True(GameCount.is_target_none());
     }
 }

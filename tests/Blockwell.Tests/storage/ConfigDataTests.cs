@@ -46,44 +46,79 @@ public sealed class ConfigDataTests
     }
 
     [Theory]
-    // Partial: absent members keep their defaults; the file stays.
-    [InlineData("""{"total_volume":70}""", 70, 100, 100, true)]
-    [InlineData("""{"music_volume":3,"total_volume":0}""", 0, 100, 3, true)]
+    // Partial: absent members keep their defaults.
+    [InlineData("""{"total_volume":70}""", 70, 100, 100, false)]
+    [InlineData("""{"music_volume":3,"total_volume":0}""", 0, 100, 3, false)]
     // Unknown members are ignored.
-    [InlineData("""{"total_volume":70,"bass":12}""", 70, 100, 100, true)]
-    // Out of range: clamped into 0..100, the rest of the file still counts.
+    [InlineData("""{"total_volume":70,"bass":12}""", 70, 100, 100, false)]
+    // Out of range: clamped into 0..100, the rest of the file still counts; the file as it was is kept aside.
     [InlineData("""{"total_volume":150,"effect_volume":-5}""", 100, 0, 100, true)]
-    // Malformed: deleted, defaults.
-    [InlineData("not json at all", 50, 100, 100, false)]
-    [InlineData("", 50, 100, 100, false)]
-    [InlineData("""{"total_volume":70""", 50, 100, 100, false)]
-    [InlineData("[50,100,100]", 50, 100, 100, false)]
-    [InlineData("null", 50, 100, 100, false)]
-    [InlineData("""{"total_volume":"70"}""", 50, 100, 100, false)]
-    [InlineData("""{"total_volume":7.5}""", 50, 100, 100, false)]
-    [InlineData("""{"total_volume":null}""", 50, 100, 100, false)]
-    [InlineData("""{"total_volume":99999999999}""", 50, 100, 100, false)]
-    // A bad member after a good one leaves nothing half loaded.
-    [InlineData("""{"total_volume":70,"music_volume":true}""", 50, 100, 100, false)]
-    public void audio_file_is_read_as_far_as_it_can_be(string text, int total, int effect, int music, bool kept)
+    // Not a JSON object at all: defaults.
+    [InlineData("not json at all", 50, 100, 100, true)]
+    [InlineData("", 50, 100, 100, true)]
+    [InlineData("""{"total_volume":70""", 50, 100, 100, true)]
+    [InlineData("[50,100,100]", 50, 100, 100, true)]
+    [InlineData("null", 50, 100, 100, true)]
+    public void audio_file_is_read_as_far_as_it_can_be(string text, int total, int effect, int music, bool bad)
     {
         using var w = new PreparedWorld(("config/audio.json", text));
         var a = ConfigDataAudio.Instance;
         Assert.Equal((total, effect, music), (a.total_volume, a.effect_volume, a.music_volume));
-        Assert.Equal(kept, File.Exists(w.file("config/audio.json")));
+        // Loading never deletes the file: the next save replaces it.
+        Assert.Equal(text, w.read("config/audio.json"));
+        Assert.Equal(bad ? text : null, w.read("config/audio.json.bad"));
+    }
+
+    [Theory]
+    // One bad member (a text, a float for an integer, null, too large for its field, a wrong type): only it
+    // gets its default, every other member is kept.
+    [InlineData("config/audio.json", """{"total_volume":"70","effect_volume":20,"music_volume":30}""", """{"total_volume":50,"effect_volume":20,"music_volume":30}""", "total_volume")]
+    [InlineData("config/audio.json", """{"total_volume":7.5,"music_volume":30}""", """{"total_volume":50,"effect_volume":100,"music_volume":30}""", "total_volume")]
+    [InlineData("config/audio.json", """{"total_volume":70,"music_volume":null}""", """{"total_volume":70,"effect_volume":100,"music_volume":100}""", "music_volume")]
+    [InlineData("config/audio.json", """{"total_volume":70,"effect_volume":99999999999}""", """{"total_volume":70,"effect_volume":100,"music_volume":100}""", "effect_volume")]
+    [InlineData("config/audio.json", """{"total_volume":70,"music_volume":true}""", """{"total_volume":70,"effect_volume":100,"music_volume":100}""", "music_volume")]
+    [InlineData("config/video.json", """{"g_color":5,"g_smooth":1,"ghost":2}""", """{"g_color":5,"g_width":2,"g_stroke":80,"g_fill":80,"g_smooth":true,"w_size":0,"w_full":true,"w_fps":1,"bg_opacity":40,"bg_mode":0,"ghost":2,"danger":2,"particle1":2,"particle2":2}""", "g_smooth")]
+    [InlineData("config/touch.json", """{"pos":[1,"x"],"size":6}""", """{"pos":[0],"size":6,"opacity":10}""", "pos")]
+    [InlineData("config/control.json", """{"moveDAS":60,"moveARR":{"a":1}}""", """{"moveDAS":60,"moveARR":20,"softDAS":0,"softARR":20,"use_tKey":false}""", "moveARR")]
+    // The totals and the opened levels survive a bad total, and a bad entry of the opened levels drops only it.
+    [InlineData("record/record.json", """{"total_time":"long","play_count":3,"open_map":[0,1,10]}""", """{"total_time":0,"play_count":3,"open_map":[0,1,10]}""", "total_time")]
+    [InlineData("record/record.json", """{"total_time":5000.5,"play_count":null,"open_map":[0,1,10]}""", """{"total_time":5000.5,"play_count":0,"open_map":[0,1,10]}""", "play_count")]
+    [InlineData("record/record.json", """{"total_time":5000.5,"play_count":3,"open_map":[0,99999999999,"x",1.5,null,10]}""", """{"total_time":5000.5,"play_count":3,"open_map":[0,10]}""", "open_map")]
+    [InlineData("record/record.json", """{"total_time":5000.5,"play_count":3,"open_map":null}""", """{"total_time":5000.5,"play_count":3,"open_map":[]}""", "open_map")]
+    [InlineData("record/record.json", """{"total_time":5000.5,"play_count":3,"open_map":"0,1"}""", """{"total_time":5000.5,"play_count":3,"open_map":[]}""", "open_map")]
+    public void one_bad_member_keeps_the_rest_and_leaves_a_bad_copy(string path, string text, string loaded, string member)
+    {
+        using var w = new PreparedWorld((path, text));
+        string json = path switch
+        {
+            "config/audio.json" => ConfigDataAudio.Instance.to_json(),
+            "config/video.json" => ConfigDataVideo.Instance.to_json(),
+            "config/touch.json" => ConfigDataTouch.Instance.to_json(),
+            "config/control.json" => ConfigDataControl.Instance.to_json(),
+            _ => ConfigDataRecord.Instance.to_json(),
+        };
+        Assert.Equal(loaded, json);
+        string name = Path.GetFileName(path);
+        Assert.Contains(GameLog.recent, l => l.StartsWith(name + ": " + member, StringComparison.Ordinal));
+        Assert.Contains(GameLog.recent, l => l.Contains(name + ".bad", StringComparison.Ordinal));
+        Assert.Equal(text, w.read(path));
+        Assert.Equal(text, w.read(path + ".bad"));
     }
 
     [Fact]
-    public void malformed_file_stays_away_until_next_save_and_unknown_members_vanish()
+    public void damaged_file_stays_until_the_next_save_and_its_copy_after_it()
     {
         using var w = new PreparedWorld(("config/audio.json", "garbage"), ("config/video.json", """{"ghost":1,"shiny":true}"""));
         Assert.Equal(50, ConfigDataAudio.Instance.total_volume);
-        Assert.Null(w.read("config/audio.json"));
+        Assert.Equal("garbage", w.read("config/audio.json"));
         Assert.True(ConfigDataAudio.Instance.SaveData());
         Assert.Equal("""{"total_volume":50,"effect_volume":100,"music_volume":100}""", w.read("config/audio.json"));
+        Assert.Equal("garbage", w.read("config/audio.json.bad"));
 
+        // Unknown members are not damage: no copy, and they vanish at the next save.
         var v = ConfigDataVideo.Instance;
         Assert.Equal(1, v.ghost);
+        Assert.Null(w.read("config/video.json.bad"));
         v.SaveData();
         Assert.DoesNotContain("shiny", w.read("config/video.json"));
         Assert.Contains("\"ghost\":1", w.read("config/video.json"));
@@ -153,17 +188,15 @@ public sealed class ConfigDataTests
     }
 
     [Theory]
-    [InlineData("""{"total_time":12.5,"play_count":3,"open_map":[0,1,10]}""", 12.5f, 3f, "0,1,10", true)]
-    // A total that overflows a float, or a negative count, starts again from 0.
+    [InlineData("""{"total_time":12.5,"play_count":3,"open_map":[0,1,10]}""", 12.5f, 3f, "0,1,10", false)]
+    // A total that overflows a float, or a negative count, starts again from 0; the old file is kept aside.
     [InlineData("""{"total_time":1e39,"play_count":-2}""", 0f, 0f, "", true)]
-    [InlineData("""{"open_map":null}""", 0f, 0f, "", false)]
-    [InlineData("""{"open_map":[1,"x"]}""", 0f, 0f, "", false)]
-    public void record_totals(string text, float time, float plays, string map, bool kept)
+    public void record_totals(string text, float time, float plays, string map, bool bad)
     {
         using var w = new PreparedWorld(("record/record.json", text));
         var r = ConfigDataRecord.Instance;
         Assert.Equal((time, plays, map), (r.total_time, r.play_count, string.Join(",", r.open_map)));
-        Assert.Equal(kept, File.Exists(w.file("record/record.json")));
+        Assert.Equal(bad, File.Exists(w.file("record/record.json.bad")));
     }
 
     [Theory]
@@ -220,11 +253,11 @@ public sealed class ConfigDataTests
     [InlineData("""{"key_code":[1,2,3,4,5,6,7,8,9,10,11,12],"key_size":[5,0,1,1,1,1,1,1]}""")] // five keys
     [InlineData("""{"key_size":[1,1,1,1,1,1,1,1]}""")]                                // default codes: 9 for 8
     [InlineData("""{"key_code":null}""")]
-    public void input_file_that_does_not_add_up_is_malformed(string text)
+    public void input_file_that_does_not_add_up_gives_the_default_keys(string text)
     {
         using var w = new PreparedWorld(("config/input.json", text));
         Assert.Equal("276,275,122,273,120,274,32,99,97", string.Join(",", ConfigDataInput.Instance.key_code));
-        Assert.Null(w.read("config/input.json"));
+        Assert.Equal(text, w.read("config/input.json.bad"));
         Assert.Equal("Z, ↑", InputCore.Instance!.GetKeyText((int)InputKey.RotateLeft));
     }
 

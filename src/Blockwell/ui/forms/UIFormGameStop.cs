@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockwell.Platform;
 
 namespace Blockwell;
@@ -64,7 +63,7 @@ public sealed class UIFormGameStop : UIForm
         };
         set.on_click += () => get_manager()?.show_form(UIFormId.Setting, true);
         back.on_click += leave_game;
-        view_width.update_call += v => GameApp.scene.camera_height = v * 0.1f * 2;
+        view_width.update_call += zoom;
     }
 
     public override void show()
@@ -83,7 +82,7 @@ public sealed class UIFormGameStop : UIForm
         fit_columns();
         can_save = level != -10 && GameCount.get(CountKey.piece) > 0;
         save.active = can_save && !game_finish;
-        view_width.set_value((int)MathF.Round(GameApp.scene.camera_height * 5));
+        view_width.set_value((int)MathF.Round(GameApp.scene.view_size.Y * 5));
         set_focus(play);
     }
 
@@ -99,6 +98,15 @@ public sealed class UIFormGameStop : UIForm
             var r = right.preferred_size;
             if (l.X + r.X + 40 <= panel_w - 120 && Math.Max(l.Y, r.Y) <= room_h) break;
         }
+    }
+
+    /// <summary>The view shows <paramref name="v"/> × 0.2 world units from bottom to top, keeping its shape.</summary>
+    static void zoom(int v)
+    {
+        var scene = GameApp.scene;
+        var s = scene.view_size;
+        if (s.Y <= 0) return;
+        scene.view_size = s * (v * 0.2f / s.Y);
     }
 
     public override void hide()

@@ -7,7 +7,9 @@ namespace Blockwell;
 public sealed class UIFormHelpInfo : UIForm
 {
     /// <summary>The project's own pages (set where the program is assembled).</summary>
+    [KeptAcrossWorlds("addresses set where the program is assembled")]
     public static string home_page = "https://blockwell.example/";
+    [KeptAcrossWorlds("addresses set where the program is assembled")]
     public static string docs_page = "https://blockwell.example/docs/";
 
     public readonly UIButton quit, help, about, staff, history, link_home, link_docs;

@@ -212,8 +212,10 @@ public sealed class UIFormLevelMenu : UIForm
     {
         if (hit_level == null) return;
         start_game();
-        var archive = RecordCore.Instance?.get_archive(hit_level.number);
-        if (archive != null) MainGame.Instance?.load_archive(archive);
+        var game = MainGame.Instance;
+        if (game == null || game.resume(hit_level.number)) return;
+        // The level has started fresh instead; say so.
+        if (game.archive_message != null) PopupText.add_t("mode_menu_load_failed", PopupColor.yellow, 3);
     }
 
     /// <summary>Slider 0 is half size, 50 the normal size, 100 double.</summary>

@@ -7,8 +7,11 @@ namespace Blockwell;
 /// The base of every widget: a rect that takes the pointer, tints its graphic on hover and press (a 0.15 s
 /// blend), plays the click sound on press, and shows a ring while it has the keyboard focus.
 /// </summary>
+[WorldState]
 public class UISelectable
 {
+    static void reset_world() => animating.Clear();
+
     public const float color_time = 0.15f;
     /// <summary>Widgets whose animations are running; the manager steps them every frame.</summary>
     public static readonly List<UISelectable> animating = new();

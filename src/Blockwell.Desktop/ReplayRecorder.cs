@@ -1,0 +1,108 @@
+using System.Globalization;
+using Blockwell.Platform;
+
+namespace Blockwell.Desktop;
+
+/// <summary>
+/// Writes a run as an input script (--record): comment lines with the seed, the level and the command line
+/// that plays it again, then every change of the keys the game saw, every left click and every change of the
+/// frame time, each on the frame it happened. Replayed with the same seed and level on the same settings,
+/// the script gives the same game frame for frame.
+/// </summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    readonly StreamWriter writer;
+    readonly bool[] held = new bool[InputState.key_slots];
+    float last_dt = float.NaN;
+    int frames;
+
+    ReplayRecorder(StreamWriter writer) => this.writer = writer;
+
+    /// <summary>Opens <paramref name="path"/> and writes the header; null (with <paramref name="error"/>) when
+    /// the file cannot be written.</summary>
+    public static ReplayRecorder? open(string path, int seed, int level_index, int level_step, out string error)
+    {
+        error = "";
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var r = new ReplayRecorder(new StreamWriter(path, false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" });
+            r.header(path, seed, level_index, level_step);
+            return r;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "cannot write " + path + ": " + e.Message;
+            return null;
+        }
+    }
+
+    void header(string path, int seed, int level_index, int level_step)
+    {
+        writer.WriteLine("# Blockwell replay. Play it again with the same settings (control.json, input.json):");
+        writer.WriteLine($"#   --seed {seed} --level {level_index} {level_step} --script {Path.GetFileName(path)}");
+        writer.WriteLine($"# seed {seed}");
+        writer.WriteLine($"# level {level_index} {level_step}");
+        writer.WriteLine("# Frame times are the dt lines; key names are key codes before the bindings.");
+    }
+
+    /// <summary>Records frame <paramref name="frame"/>: call after the input was read and before the game's
+    /// frame runs with <paramref name="dt"/>.</summary>
+    public void capture(int frame, InputState input, float dt)
+    {
+        frames = frame + 1;
+        if (dt != last_dt)
+        {
+            writer.Write(frame);
+            writer.Write(" dt ");
+            writer.WriteLine(dt.ToString("R", CultureInfo.InvariantCulture));
+            last_dt = dt;
+        }
+        bool[] now_held = input.held, now_pressed = input.pressed;
+        for (int c = 0; c < now_held.Length; c++)
+        {
+            // A press (even one let go within the frame) is a down; the replay then holds the key until an up.
+            if (now_pressed[c] || (now_held[c] && !held[c])) key(frame, "down", c);
+            else if (!now_held[c] && held[c]) key(frame, "up", c);
+            else continue;
+            held[c] = now_held[c];
+        }
+        if (input.button_pressed[0])
+        {
+            writer.Write(frame);
+            writer.Write(" click ");
+            writer.Write(input.pointer.X.ToString("R", CultureInfo.InvariantCulture));
+            writer.Write(' ');
+            writer.WriteLine(input.pointer.Y.ToString("R", CultureInfo.InvariantCulture));
+        }
+    }
+
+    void key(int frame, string what, int code)
+    {
+        var k = (KeyCode)code;
+        if (!Enum.IsDefined(k))
+        {
+            writer.WriteLine($"# {frame} {what} key code {code}: no name, left out");
+            return;
+        }
+        writer.Write(frame);
+        writer.Write(' ');
+        writer.Write(what);
+        writer.Write(' ');
+        writer.WriteLine(k.ToString());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            writer.WriteLine($"# frames {frames}");
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Blockwell: the recording could not be finished: " + e.Message);
+        }
+    }
+}

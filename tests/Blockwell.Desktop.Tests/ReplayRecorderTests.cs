@@ -1,0 +1,96 @@
+using System.Numerics;
+using Blockwell.Platform;
+
+namespace Blockwell.Desktop.Tests;
+
+public sealed class ReplayRecorderTests
+{
+    // What the game saw on each frame: keys held, keys pressed, a click, the frame time.
+    record struct Seen(int[] held, int[] pressed, Vector2? click, float dt);
+
+    [Fact]
+    public void Recorded_input_and_frame_times_replay_to_what_the_game_saw()
+    {
+        int left = (int)KeyCode.LeftArrow, space = (int)KeyCode.Space, z = (int)KeyCode.Z;
+        var frames = new[]
+        {
+            new Seen([left], [left], null, 1 / 60f),            // a tap within one frame
+            new Seen([], [], null, 1 / 60f),
+            new Seen([space, z], [space, z], new Vector2(812.25f, 97.5f), 0.0213f),
+            new Seen([space, z], [], null, 0.0213f),          // held on
+            new Seen([space], [z], null, 0.05f),              // z let go and pressed again at once
+            new Seen([], [], null, 1 / 3f),
+        };
+        string path = Path.Combine(Path.GetTempPath(), "blockwell-rec-" + Guid.NewGuid().ToString("N") + ".replay");
+        try
+        {
+            var rec = ReplayRecorder.open(path, 42, 12, 1, out string error);
+            Assert.NotNull(rec);
+            var input = new InputState();
+            for (int f = 0; f < frames.Length; f++)
+            {
+                set(input, frames[f]);
+                rec!.capture(f, input, frames[f].dt);
+            }
+            rec!.Dispose();
+
+            string text = File.ReadAllText(path);
+            Assert.Contains("--seed 42 --level 12 1 --script ", text);
+            Assert.EndsWith("# frames 6\n", text);
+            var script = InputScript.parse(text, "rec");
+            Assert.Empty(script.problems);
+            var sink = new ScriptInput();
+            var replayed = new InputState();
+            for (int f = 0; f < frames.Length; f++)
+            {
+                script.apply(f, sink);
+                replayed.begin_frame();
+                Array.Clear(replayed.held);
+                Array.Clear(replayed.button_held);
+                sink.merge_keys(replayed);
+                sink.merge_clicks(replayed);
+                set(input, frames[f]);
+                Assert.Equal(keys(input.held), keys(replayed.held));
+                Assert.Equal(keys(input.pressed), keys(replayed.pressed));
+                Assert.Equal(input.button_pressed[0], replayed.button_pressed[0]);
+                if (frames[f].click is Vector2 at) Assert.Equal(at, replayed.pointer);
+                // Frame times come back exactly, not rounded.
+                Assert.Equal(frames[f].dt, script.frame_time);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Recording_into_a_folder_that_cannot_be_made_says_why()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Null(ReplayRecorder.open(Path.Combine(file, "run.replay"), 1, 0, 0, out string error));
+            Assert.Contains("cannot write", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    static void set(InputState input, Seen s)
+    {
+        input.begin_frame();
+        Array.Clear(input.held);
+        foreach (int c in s.held) input.held[c] = true;
+        foreach (int c in s.pressed) input.pressed[c] = input.held[c] = true;
+        if (s.click is Vector2 at)
+        {
+            input.pointer = at;
+            input.button_pressed[0] = true;
+        }
+    }
+
+    static int[] keys(bool[] a) => Enumerable.Range(0, a.Length).Where(i => a[i]).ToArray();
+}
