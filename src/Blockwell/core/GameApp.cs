@@ -36,7 +36,8 @@ public static class GameApp
         var blocks = new BlockCore();
         var game = new MainGame();
         _ = new InputCore();
-        var liquids = new LiquidCore();
+        // New liquid keeps the sub-level it was poured at and climbs to the first free place.
+        var liquids = new LiquidCore { find_z = false };
         var light = new LightCore();
         var weather = new WeatherCore();
         var effects = new EffectCore();

@@ -6,6 +6,20 @@ namespace Blockwell;
 public static class MainResources
 {
     static readonly Material?[] flow = new Material?[6];
+    [KeptAcrossWorlds("a constant picture made on first use")]
+    static Picture? white_dl;
+
+    /// <summary>A plain white one-unit square anchored at its bottom-left corner, repeating when tiled (liquid columns).</summary>
+    public static Picture whiteDL => white_dl ??= make_white_dl();
+
+    static Picture make_white_dl()
+    {
+        var px = new byte[16 * 16 * 4];
+        Array.Fill(px, (byte)255);
+        var tex = TextureRef.from_pixels("white_dl", 16, 16, px);
+        tex.repeat = true;
+        return new Picture("white_dl", tex, 0, 0, 16, 16, 16) { pivot_x = 0, pivot_y = 0 };
+    }
 
     /// <summary>The flowing look number <paramref name="i"/> (0..4 the liquids, 5 the flame).</summary>
     public static Material get_flow_mat(int i)
