@@ -34,7 +34,7 @@ public sealed class RowCountTests
         var rng = new Random(seed);
         var core = BlockCore.Instance!;
         var game = MainGame.Instance!;
-        // A restart sets the game's row total back to 0; keep what earlier games cleared.
+        // Rows cleared over every game of the walk (a restart starts the count again).
         int cleared = 0;
         for (int step = 0; step < 600; step++)
         {
