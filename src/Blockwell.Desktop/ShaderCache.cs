@@ -5,9 +5,9 @@ using Material = Blockwell.Platform.Material;
 namespace Blockwell.Desktop;
 
 /// <summary>
-/// The looks named by materials: "Custom/Flow" is the fragment shader assets/Shaders/Custom_Flow.fs, loaded
+/// The looks named by materials: "Custom/Ghost" is the fragment shader assets/Shaders/Custom_Ghost.fs, loaded
 /// once. A missing or broken shader is reported once and the default look is used instead. Each draw sends
-/// the material's floats and colours as uniforms of the same names, plus <c>time</c> in seconds.
+/// the material's floats, colours and extra textures as uniforms of the same names, plus <c>time</c> in seconds.
 /// </summary>
 public sealed class ShaderCache : IDisposable
 {
@@ -21,7 +21,13 @@ public sealed class ShaderCache : IDisposable
     readonly string folder;
     readonly Dictionary<string, Look?> looks = new();
 
-    public ShaderCache(string assets_path) => folder = Path.Combine(assets_path, "Shaders");
+    readonly TextureCache? textures;
+
+    public ShaderCache(string assets_path, TextureCache? textures = null)
+    {
+        folder = Path.Combine(assets_path, "Shaders");
+        this.textures = textures;
+    }
 
     /// <summary>Starts shader mode for <paramref name="m"/>'s look; false (and nothing started) for the default look.</summary>
     public bool begin(Material? m, float time) => begin(m, time, default);
@@ -48,6 +54,12 @@ public sealed class ShaderCache : IDisposable
             var c = kv.Value;
             if (loc >= 0) Raylib.SetShaderValue(look.shader, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
         }
+        if (textures != null)
+            foreach (var kv in m.textures)
+            {
+                int loc = location(look, kv.Key);
+                if (loc >= 0 && textures.get(kv.Value, kv.Value.repeat, out var tex)) Raylib.SetShaderValueTexture(look.shader, loc, tex);
+            }
         return true;
     }
 
