@@ -31,7 +31,7 @@ public static class AssetWriter
         return images;
     }
 
-    /// <summary>The flowing looks' animation strips, named after their liquid (and "fire").</summary>
+    /// <summary>The liquids' animation strips, named after their kind.</summary>
     public static List<ImageData> write_flows(string folder)
     {
         clear_pngs(folder);

@@ -2,15 +2,15 @@ namespace Blockwell.AssetGen;
 
 /// <summary>
 /// Animation strips of the flowing looks: 16 × 16 frames stacked vertically, each frame tileable so a column of
-/// any height repeats it without seams, and the last frame leading back into the first. Index i &lt; 5 is the liquid
-/// of that kind (water, lava, snow, oil, acid), 5 the flame of fire blocks.
+/// any height repeats it without seams, and the last frame leading back into the first; one per liquid kind
+/// (water, lava, snow, oil, acid).
 /// </summary>
 public static class FlowArt
 {
     public const int frames = 16;
     const int size = 16;
 
-    public static readonly string[] names = { "water", "lava", "snow", "oil", "acid", "fire" };
+    public static readonly string[] names = { "water", "lava", "snow", "oil", "acid" };
 
     public static Canvas strip(int i)
     {
@@ -21,8 +21,7 @@ public static class FlowArt
             case 1: liquid(c, Palettes.ramp("6a1204", "9c2406", "d0420a", "f06c12", "ffa024"), Px.hex("fff2a0"), 255, 1, 0, 0.74f); break;
             case 2: snow(c); break;
             case 3: liquid(c, Palettes.ramp("070605", "100c09", "1a140e", "261e15", "30261b"), Px.hex("a898c4"), 238, 1, 1, 0.88f); break;
-            case 4: acid(c); break;
-            default: flame(c); break;
+            default: acid(c); break;
         }
         return c;
     }
@@ -100,27 +99,5 @@ public static class FlowArt
                 c.set(bx + 1, f * size + y, Px.hex("b6f05a", 230));
                 c.set(bx, f * size + (y + 1) % size, Px.hex("b6f05a", 230));
             }
-    }
-
-    /// <summary>Flames on a clear ground whose tongues rise and fall frame by frame.</summary>
-    static void flame(Canvas c)
-    {
-        var p = new[] { Px.hex("b4200c"), Px.hex("e2481a"), Px.hex("f47c1e"), Px.hex("fcb030"), Px.hex("ffe07a"), Px.hex("fff6d0") };
-        var phase = new float[size];
-        for (int x = 0; x < size; x++) phase[x] = c.rng.unit() * MathF.Tau;
-        for (int f = 0; f < frames; f++)
-        {
-            float t = f / (float)frames * MathF.Tau;
-            for (int x = 0; x < size; x++)
-            {
-                float peak = 0.5f + 0.5f * MathF.Sin(x * 0.9f + phase[x] + t * 2);
-                int hgt = 6 + (int)(peak * 9);
-                for (int k = 0; k < hgt; k++)
-                {
-                    float u = 1 - k / (float)hgt;
-                    c.set(x, f * size + size - 1 - k, p[Math.Clamp((int)(u * 5.4f), 0, 5)]);
-                }
-            }
-        }
     }
 }

@@ -12,8 +12,7 @@ public class DrawingTests
     [InlineData(2, 8)]
     [InlineData(3, 4)]
     [InlineData(4, 4)]
-    [InlineData(5, 8)]
-    public void every_flowing_look_plays_its_shipped_strip(int i, int speed)
+    public void every_liquid_look_plays_its_shipped_strip(int i, int speed)
     {
         using var world = new TestWorld();
         var m = MainResources.get_flow_mat(i);
