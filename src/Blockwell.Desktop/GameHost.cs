@@ -31,7 +31,8 @@ public static class GameHost
         var textures = new TextureCache(assets);
         var shaders = new ShaderCache(assets);
         var draw = new Draw(textures, shaders, platform.text);
-        var world = new WorldRenderer(draw);
+        var tile_maps = new TileMapRenderer(textures, shaders);
+        var world = new WorldRenderer(draw, tile_maps);
         var screen = new ScreenRenderer(draw);
         var post = new PostProcessor(textures, shaders, world);
         var poller = new InputPoller(platform.input);
@@ -110,6 +111,7 @@ public static class GameHost
         recorder?.Dispose();
         GameApp.destroy();
         post.Dispose();
+        tile_maps.Dispose();
         draw.particles.Dispose();
         shaders.Dispose();
         textures.Dispose();
