@@ -18,11 +18,22 @@ public static class Scenarios
         }
     }
 
+    // A fresh data folder for each run: records written at each game's end would otherwise pile up from run
+    // to run and change what the next run measures.
+    static string? data;
+
+    /// <summary>Removes the run's data folder.</summary>
+    public static void clean()
+    {
+        if (data != null && Directory.Exists(data)) Directory.Delete(data, true);
+    }
+
     /// <summary>A fresh world; with <paramref name="game"/> a started game, else a bare board ticking with no piece.</summary>
     static void start_world(int w, int h, bool game = false)
     {
         GameLog.quiet = true;
-        string data = Path.Combine(Path.GetTempPath(), "blockwell-bench");
+        data ??= Path.Combine(Path.GetTempPath(), "blockwell-bench-" + Environment.ProcessId);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
         Directory.CreateDirectory(data);
         GameApp.create(new HeadlessPlatform(data), 1);
         if (game)
@@ -48,25 +59,30 @@ public static class Scenarios
 
     /// <summary>
     /// A scripted game on 10 × 20 with bag rule 5: each piece is shifted, turned, sometimes held, then hard
-    /// dropped. One frame is one tick; the board is emptied whenever it tops out so the game goes on.
+    /// dropped. One frame is one tick; the board is emptied whenever it tops out so the game goes on. The pools
+    /// are grown first to more than such a game needs, so that a tick that allocates is a fault and not a pool
+    /// reaching a new size.
     /// </summary>
     static void play()
     {
         start_world(10, 20, game: true);
         BlockGen.Instance!.default_mode_build(5);
+        grow_pools(60, 200);
         GameTest.Instance!.restart_game();
         var input = GameApp.platform.input;
         var player = new ScriptedPlayer();
         int restarts = 0;
+        bool ended = false;
         Measure.report("play", 30000, 20000, () => player.prepare(input), () =>
         {
             GameApp.frame(0.02f);
-            if (GameBase.game_status != GameStatus.play)
+            ended = GameBase.game_status != GameStatus.play;
+            if (ended)
             {
                 restarts++;
                 GameTest.Instance!.restart_game();
             }
-        });
+        }, () => !ended);
         if (Environment.GetEnvironmentVariable("BENCH_PROBE") == "1")
         {
             for (int i = 0; i < 3000; i++)
@@ -82,6 +98,28 @@ public static class Scenarios
         }
         Console.Error.WriteLine($"play: {restarts} restarts, {GameCount.get(CountKey.piece)} pieces and {GameCount.get(CountKey.line)} rows in the last game");
         GameApp.destroy();
+    }
+
+    /// <summary>Takes <paramref name="blocks"/> blocks of every bag kind and runs <paramref name="actions"/>
+    /// slides and fades at once, then returns them all, so the pools hold that many.</summary>
+    static void grow_pools(int blocks, int actions)
+    {
+        var taken = new List<Block>(blocks);
+        foreach (var id in BlockData.use_block)
+        {
+            for (int i = 0; i < blocks; i++) taken.Add(BlockCore.get(id));
+            if (id == BlockId.stone)
+                for (int i = 0; i < actions; i++)
+                {
+                    taken[i % taken.Count].action_shift(0, 0, 0.02f);
+                    taken[i % taken.Count].action_fade(1, 1, 0.02f);
+                }
+            GameBase.delta_time = 0.02f;
+            while (ActionRunner.count > 0) ActionRunner.step_all();
+            GameBase.delta_time = 0;
+            foreach (var b in taken) BlockCore.free(b);
+            taken.Clear();
+        }
     }
 
     /// <summary>Piston-style chain pushes across every row of a full board, then a board snapshot.</summary>
