@@ -44,8 +44,9 @@ public static class Measure
         double us = 1e6 / Stopwatch.Frequency;
         double mean = busy * us / ticks;
         double p99 = samples[(int)(ticks * 0.99)] * us;
+        double max = samples[ticks - 1] * us;
         decimal per_tick = (decimal)alloc / ticks;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name} mean_us={mean:F2} p99_us={p99:F2} alloc_bytes_per_tick={per_tick} alloc_bytes={alloc} steady_alloc_bytes={steady_alloc} ticks={ticks} game_ends={unsteady}"));
+            $"{name} mean_us={mean:F2} p99_us={p99:F2} max_us={max:F2} alloc_bytes_per_tick={per_tick} alloc_bytes={alloc} steady_alloc_bytes={steady_alloc} ticks={ticks} game_ends={unsteady}"));
     }
 }

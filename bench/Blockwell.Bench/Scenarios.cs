@@ -5,7 +5,7 @@ namespace Blockwell.Bench;
 
 public static class Scenarios
 {
-    public static readonly string[] names = { "idle", "push", "play" };
+    public static readonly string[] names = { "idle", "push", "play", "max-board", "clear-big" };
 
     public static bool run(string name)
     {
@@ -14,7 +14,9 @@ public static class Scenarios
             case "idle": idle(); return true;
             case "push": push(); return true;
             case "play": play(); return true;
-            default: return false;
+            case "max-board": BigBoard.max_board(); return true;
+            case "clear-big": BigBoard.clear_big(); return true;
+            default: return CircuitScenarios.run(name);
         }
     }
 

@@ -70,6 +70,7 @@ public class Block : GameBase, IPrototype<Block>
             blocks[x, y] = null;
             LightCore.touch(x, y);
         }
+        RowCounts.cell_changed(x, y);
         if (actionCount > 0) ActionRunner.stop_all(this);
         sr.tint = Rgba.white;
         BlockCore.free(this);
@@ -107,6 +108,7 @@ public class Block : GameBase, IPrototype<Block>
         this.x = x;
         this.y = y;
         blocks[x, y] = this;
+        RowCounts.cell_changed(x, y);
         LightCore.touch(x, y);
         var kind = BlockTable.of(id);
         canPush = !kind.has(KindFlag.fixed_place);
@@ -120,6 +122,7 @@ public class Block : GameBase, IPrototype<Block>
     public void move_block(int dx, int dy, float run_time)
     {
         blocks[x, y] = null;
+        RowCounts.cell_changed(x, y);
         LightCore.touch(x, y);
         x += dx;
         y += dy;
@@ -133,6 +136,7 @@ public class Block : GameBase, IPrototype<Block>
         LightCore.touch(x, y);
         if (light_source) LightCore.moved(this);
         action_shift(dx, dy, run_time);
+        RowCounts.cell_changed(x, y);
     }
 
     /// <summary>Animates the picture's alpha from <paramref name="begin"/> to <paramref name="end"/>.</summary>
@@ -141,12 +145,14 @@ public class Block : GameBase, IPrototype<Block>
     public void action_shift(float dx, float dy, float run_time)
     {
         actionCount++;
+        RowCounts.cell_changed(x, y);
         ActionRunner.start(ActionShift.take(this, dx, dy, run_time));
     }
 
     public void action_fade(float begin, float end, float run_time)
     {
         actionCount++;
+        RowCounts.cell_changed(x, y);
         ActionRunner.start(ActionFade.take(this, begin, end, run_time));
     }
 

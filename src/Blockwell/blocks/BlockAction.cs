@@ -38,7 +38,11 @@ public abstract class BlockAction : TimedAction
     /// the share done so far (both 0..1).</summary>
     protected abstract void apply(float step, float done);
 
-    protected internal override void on_end() => block.actionCount--;
+    protected internal override void on_end()
+    {
+        block.actionCount--;
+        RowCounts.cell_changed(block.x, block.y);
+    }
 
     protected internal override void release()
     {

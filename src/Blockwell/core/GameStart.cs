@@ -107,5 +107,6 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
         liquids = new Liquid?[W + 2, H + 2, z_unit];
         // Light keeps its levels on a board of the same size.
         if (lights.GetLength(0) != W + 2 || lights.GetLength(1) != H + 2) lights = new int[W + 2, H + 2];
+        RowCounts.allocate();
     }
 }

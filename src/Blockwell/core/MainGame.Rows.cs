@@ -13,13 +13,8 @@ public sealed partial class MainGame
         int n = 0;
         for (int i = 1; i <= H; i++)
         {
-            int count = 0;
-            for (int j = 1; j <= W; j++)
-            {
-                var b = blocks[j, i];
-                if (b != null ? b.actionCount == 0 : cell_full_of_liquid(j, i)) count++;
-            }
-            full_line[i] = count == W;
+            // The kept counts say which rows can be full; only those are counted cell by cell.
+            full_line[i] = RowCounts.count(i) == W && row_full(i);
             if (full_line[i]) n++;
         }
         if (n > 0)
@@ -62,10 +57,13 @@ public sealed partial class MainGame
         return true;
     }
 
-    static bool cell_full_of_liquid(int x, int y)
+    /// <summary>Counts row <paramref name="y"/> cell by cell: full when every cell holds an idle block or is
+    /// full of liquid.</summary>
+    static bool row_full(int y)
     {
-        var bottom = liquids[x, y, 0];
-        return bottom != null && liquids[x, y, z_unit - 1] == bottom;
+        for (int x = 1; x <= W; x++)
+            if (!RowCounts.counts(x, y)) return false;
+        return true;
     }
 
     void score_rows(int n, char flag)

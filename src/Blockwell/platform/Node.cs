@@ -12,7 +12,9 @@ public class Node
     public string name;
     Node? _parent;
     public Node? parent => _parent;
-    public readonly List<Node> children = new();
+    public readonly NodeList children = new();
+    /// <summary>This node's place in its parent's <see cref="children"/>; −1 when it has no parent.</summary>
+    internal int slot = -1;
     public Vector3 position;
     public float rotation;
     public Vector2 scale = Vector2.One;
@@ -20,15 +22,21 @@ public class Node
     /// <summary>Free slot for the component that owns this node (a block, a piece, a screen).</summary>
     public object? owner;
 
+    /// <summary>Counts every change of a parent anywhere: a drawing order worked out from the tree stays valid
+    /// while this is unchanged.</summary>
+    [KeptAcrossWorlds("only ever compared with an earlier value of itself")]
+    public static long tree_version;
+
     public Node(string name = "node") => this.name = name;
 
     /// <summary>Attaches under <paramref name="new_parent"/>, keeping the local position (not the world one).</summary>
     public void attach_to(Node? new_parent)
     {
         if (_parent == new_parent) return;
-        _parent?.children.Remove(this);
+        _parent?.children.remove(this);
         _parent = new_parent;
-        new_parent?.children.Add(this);
+        new_parent?.children.add(this);
+        tree_version++;
     }
 
     public T add<T>(T child) where T : Node

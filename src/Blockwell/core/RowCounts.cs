@@ -1,0 +1,67 @@
+namespace Blockwell;
+
+/// <summary>
+/// How many cells of each row the row check would count now: a cell counts when an idle block stands in it
+/// (<see cref="Block.actionCount"/> 0), or when no block stands there and one liquid column fills it from
+/// sub-level 0 to the top. Kept up to date as blocks are placed, deleted and moved and as their timed actions
+/// start and end, so the row check only looks closely at rows whose count reaches the board's width.
+/// <para>Whoever changes what a cell holds outside <see cref="Block"/>'s own operations (liquids, above all) calls
+/// <see cref="cell_changed"/> for that cell afterwards; it re-reads the cell, so calling it too often is harmless.</para>
+/// </summary>
+[WorldState]
+public static class RowCounts
+{
+    static int[] per_row = [];
+    /// <summary>Whether each cell is counted, indexed x × (H + 2) + y.</summary>
+    static bool[] counted = [];
+    static int stride;
+
+    static void reset_world()
+    {
+        per_row = [];
+        counted = [];
+        stride = 0;
+    }
+
+    /// <summary>Fresh, empty counts for a board of the current size (every grid cell empty).</summary>
+    public static void allocate()
+    {
+        stride = GameBase.H + 2;
+        per_row = new int[GameBase.H + 2];
+        counted = new bool[(GameBase.W + 2) * stride];
+    }
+
+    /// <summary>The number of counted cells in row <paramref name="y"/>.</summary>
+    public static int count(int y) => (uint)y < (uint)per_row.Length ? per_row[y] : 0;
+
+    /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
+    public static void cell_changed(int x, int y)
+    {
+        if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
+        bool now = counts(x, y);
+        int i = x * stride + y;
+        if (now == counted[i]) return;
+        counted[i] = now;
+        per_row[y] += now ? 1 : -1;
+    }
+
+    /// <summary>Whether the row check counts cell (x, y), read from the grids.</summary>
+    public static bool counts(int x, int y)
+    {
+        var b = GameBase.blocks[x, y];
+        return b != null ? b.actionCount == 0 : full_of_liquid(x, y);
+    }
+
+    public static bool full_of_liquid(int x, int y)
+    {
+        var bottom = GameBase.liquids[x, y, 0];
+        return bottom != null && GameBase.liquids[x, y, GameBase.z_unit - 1] == bottom;
+    }
+
+    /// <summary>Re-reads every cell of rows <paramref name="y0"/>..<paramref name="y1"/> (after a bulk change).</summary>
+    public static void rows_changed(int y0, int y1)
+    {
+        for (int x = 1; x <= GameBase.W; x++)
+            for (int y = Math.Max(y0, 1); y <= Math.Min(y1, GameBase.H); y++) cell_changed(x, y);
+    }
+}
