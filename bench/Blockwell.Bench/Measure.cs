@@ -6,8 +6,8 @@ namespace Blockwell.Bench;
 /// <summary>
 /// Times a per-tick action: mean and 99th percentile in microseconds, and the bytes it allocates, exactly: the
 /// total over the measured ticks, that total divided by the ticks as an exact decimal (one allocating landing
-/// in a thousand ticks still shows), and the total over the steady ticks only (every tick unless the scenario
-/// says a tick ended a game, which writes records and starts anew).
+/// in a thousand ticks still shows), and the total over the steady ticks only: those in which no pool grew
+/// (<see cref="PoolCount"/>) and, as the scenario says, no game ended (which writes records and starts anew).
 /// </summary>
 public static class Measure
 {
@@ -25,10 +25,11 @@ public static class Measure
         var samples = new double[ticks];
         GC.Collect();
         long alloc = 0, steady_alloc = 0, busy = 0;
-        int unsteady = 0;
+        int ends = 0, growths = 0;
         for (int i = 0; i < ticks; i++)
         {
             prepare?.Invoke();
+            long made = PoolCount.made;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long a = Stopwatch.GetTimestamp();
             tick();
@@ -37,8 +38,10 @@ public static class Measure
             samples[i] = b - a;
             busy += b - a;
             alloc += bytes;
-            if (steady == null || steady()) steady_alloc += bytes;
-            else unsteady++;
+            bool ended = steady != null && !steady(), grew = PoolCount.made != made;
+            if (ended) ends++;
+            if (grew) growths++;
+            if (!ended && !grew) steady_alloc += bytes;
         }
         Array.Sort(samples);
         double us = 1e6 / Stopwatch.Frequency;
@@ -47,6 +50,6 @@ public static class Measure
         double max = samples[ticks - 1] * us;
         decimal per_tick = (decimal)alloc / ticks;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name} mean_us={mean:F2} p99_us={p99:F2} max_us={max:F2} alloc_bytes_per_tick={per_tick} alloc_bytes={alloc} steady_alloc_bytes={steady_alloc} ticks={ticks} game_ends={unsteady}"));
+            $"{name} mean_us={mean:F2} p99_us={p99:F2} max_us={max:F2} alloc_bytes_per_tick={per_tick} alloc_bytes={alloc} steady_alloc_bytes={steady_alloc} ticks={ticks} game_ends={ends} pool_growths={growths}"));
     }
 }

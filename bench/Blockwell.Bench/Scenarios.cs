@@ -16,7 +16,7 @@ public static class Scenarios
             case "play": play(); return true;
             case "max-board": BigBoard.max_board(); return true;
             case "clear-big": BigBoard.clear_big(); return true;
-            default: return CircuitScenarios.run(name);
+            default: return CircuitScenarios.run(name) || FireScenarios.run(name);
         }
     }
 
@@ -61,15 +61,13 @@ public static class Scenarios
 
     /// <summary>
     /// A scripted game on 10 × 20 with bag rule 5: each piece is shifted, turned, sometimes held, then hard
-    /// dropped. One frame is one tick; the board is emptied whenever it tops out so the game goes on. The pools
-    /// are grown first to more than such a game needs, so that a tick that allocates is a fault and not a pool
-    /// reaching a new size.
+    /// dropped. One frame is one tick; the board is emptied whenever it tops out so the game goes on. Ticks that
+    /// end a game are left out of the steady allocation figure.
     /// </summary>
     static void play()
     {
         start_world(10, 20, game: true);
         BlockGen.Instance!.default_mode_build(5);
-        grow_pools(60, 200);
         GameTest.Instance!.restart_game();
         var input = GameApp.platform.input;
         var player = new ScriptedPlayer();
@@ -100,28 +98,6 @@ public static class Scenarios
         }
         Console.Error.WriteLine($"play: {restarts} restarts, {GameCount.get(CountKey.piece)} pieces and {GameCount.get(CountKey.line)} rows in the last game");
         GameApp.destroy();
-    }
-
-    /// <summary>Takes <paramref name="blocks"/> blocks of every bag kind and runs <paramref name="actions"/>
-    /// slides and fades at once, then returns them all, so the pools hold that many.</summary>
-    static void grow_pools(int blocks, int actions)
-    {
-        var taken = new List<Block>(blocks);
-        foreach (var id in BlockData.use_block)
-        {
-            for (int i = 0; i < blocks; i++) taken.Add(BlockCore.get(id));
-            if (id == BlockId.stone)
-                for (int i = 0; i < actions; i++)
-                {
-                    taken[i % taken.Count].action_shift(0, 0, 0.02f);
-                    taken[i % taken.Count].action_fade(1, 1, 0.02f);
-                }
-            GameBase.delta_time = 0.02f;
-            while (ActionRunner.count > 0) ActionRunner.step_all();
-            GameBase.delta_time = 0;
-            foreach (var b in taken) BlockCore.free(b);
-            taken.Clear();
-        }
     }
 
     /// <summary>Piston-style chain pushes across every row of a full board, then a board snapshot.</summary>

@@ -29,7 +29,7 @@ public static class GameHost
         string assets = RaylibPlatform.find_assets();
         var platform = new RaylibPlatform(data, assets, o.fixed_dt != null, audio: true);
         var textures = new TextureCache(assets);
-        var shaders = new ShaderCache(assets);
+        var shaders = new ShaderCache(assets, textures);
         var draw = new Draw(textures, shaders, platform.text);
         var world = new WorldRenderer(draw);
         var screen = new ScreenRenderer(draw);
