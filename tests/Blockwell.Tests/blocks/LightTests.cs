@@ -1,3 +1,5 @@
+using Blockwell.Platform;
+
 namespace Blockwell.Tests;
 
 [Collection("world")]
@@ -159,6 +161,30 @@ public class LightTests
             }
             light.update_light();
             assert_grid(expected(block_sources(), lava));
+        }
+    }
+
+    [Fact]
+    public void a_played_lava_level_keeps_every_cell_exact_and_only_live_lava_shines()
+    {
+        using var world = new TestWorld(6);
+        GameApp.start_level(1, 0);
+        var input = GameApp.platform.input;
+        var rng = new Random(6);
+        for (int f = 0; f < 1500; f++)
+        {
+            input.begin_frame();
+            input.release_all();
+            if (f % 20 == 5) input.press((int)(rng.Next(2) == 0 ? KeyCode.LeftArrow : KeyCode.RightArrow));
+            if (f % 20 == 10) input.press((int)KeyCode.Space);
+            GameApp.frame(0.02f);
+            if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+            foreach (var c in light.L_source.Keys)
+            {
+                Assert.Equal(LiquidId.lava, c.id);
+                Assert.Same(c, GameBase.liquids[c.x, c.y, c.z]);
+            }
+            assert_grid(expected(light.B_source.Select(kv => (kv.Key.x, kv.Key.y, kv.Value.z)), light.L_source.Keys));
         }
     }
 
