@@ -41,8 +41,12 @@ public sealed class GoldenReplayTests
         GameLog.quiet = true;
         try
         {
+            // The count-down the recording waited through (none in recordings older than it).
+            int ready = text.Contains("\n# ready ", StringComparison.Ordinal) ? header(text, "ready")[0] : 0;
+            Directory.CreateDirectory(Path.Combine(data, "config"));
+            File.WriteAllText(Path.Combine(data, "config", "other.json"), "{\"ready\":" + ready + "}");
             GameApp.create(new HeadlessPlatform(data), seed);
-            // As the window starts it: --level opens the play screen over the menus.
+            // As the window starts it: --level opens the play screen over the menus, with its count-down.
             if (text.Contains("\n# level ", StringComparison.Ordinal))
             {
                 var level = header(text, "level");
