@@ -140,3 +140,30 @@ public sealed class LevelMenuPointerTests
         Assert.Null(menu.hit_level);
     }
 }
+
+[Collection("world")]
+public sealed class LevelMenuPinchTests
+{
+    static void fingers(Platform.InputState input, params (float x, float y)[] at)
+    {
+        input.touch_count = at.Length;
+        for (int i = 0; i < at.Length; i++)
+            input.touches[i] = new Platform.TouchPoint { id = i, position = new(at[i].x, at[i].y), phase = Platform.TouchPhase.moved, pressure = 1 };
+    }
+
+    [Fact]
+    public void two_fingers_spreading_apart_zoom_the_map_in()
+    {
+        using var w = new ui.UIWorld();
+        w.ui.show_form(UIFormId.ModeMenu, false);
+        var menu = w.form<UIFormLevelMenu>(UIFormId.ModeMenu);
+        fingers(w.input, (800, 500), (900, 500));
+        GameApp.frame(0.02f);
+        fingers(w.input, (750, 500), (950, 500));
+        GameApp.frame(0.02f);
+        Assert.Equal(100, menu.size_slider.value);
+        Assert.Equal(2, menu.map_size, 1e-5f);
+        fingers(w.input);
+        GameApp.frame(0.02f);
+    }
+}
