@@ -270,8 +270,40 @@ public sealed class UIFormLevelMenu : UIForm
         UIModuleBlock.Instance?.update_tip(GameApp.platform.input.pointer);
     }
 
+    float pinch_from = -1;
+    int pinch_value;
+
+    /// <summary>Two fingers zoom the map: the slider follows the change of their distance.</summary>
+    bool pinch()
+    {
+        var input = GameApp.platform.input;
+        int a = -1, b = -1;
+        for (int i = 0; i < input.touch_count; i++)
+        {
+            if (!input.touches[i].down) continue;
+            if (a < 0) a = i;
+            else if (b < 0) b = i;
+        }
+        if (b < 0)
+        {
+            pinch_from = -1;
+            return false;
+        }
+        float d = Vector2.Distance(input.touches[a].position, input.touches[b].position);
+        if (pinch_from < 0)
+        {
+            pinch_from = Math.Max(1, d);
+            pinch_value = size_slider.value;
+            ban_move = true;
+        }
+        // Doubling the spread doubles the zoom: 50 steps of the slider per doubling.
+        size_slider.set_value(Math.Clamp(pinch_value + (int)MathF.Round(50 * MathF.Log2(Math.Max(1, d) / pinch_from)), 0, 100));
+        return true;
+    }
+
     void pointer()
     {
+        if (pinch()) return;
         var input = GameApp.platform.input;
         var p = ref_units(input.pointer);
         if (input.button_pressed[0])
