@@ -38,5 +38,7 @@ void main() {
     float star = step(0.994, hash(cell)) * night * smoothstep(0.1, 0.6, h) * (1.0 - disc);
     col += vec3(star * (0.5 + 0.5 * hash(cell + 7.0)));
 
-    finalColor = vec4(col, data.w) * fragColor;
+    // The sun, moon and stars stand out even over a faint background.
+    float alpha = mix(data.w, 1.0, clamp(disc + glow * 0.6 + star, 0.0, 1.0) * 0.85);
+    finalColor = vec4(col, alpha) * fragColor;
 }

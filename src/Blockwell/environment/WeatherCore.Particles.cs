@@ -55,9 +55,11 @@ public sealed partial class WeatherCore
         e.velocity = new Vector2(dir * 14, -0.4f);
         e.spread = new Vector2(3, 0.3f);
         e.life_min = e.life_max = w / 12;
-        e.streak = 0.05f;
-        e.start_color = new Rgba(1, 1, 1, 0.35f);
-        e.end_color = new Rgba(1, 1, 1, 0.2f);
+        e.streak = 0.07f;
+        e.size_min = 0.03f;
+        e.size_max = 0.05f;
+        e.start_color = new Rgba(1, 1, 1, 0.55f);
+        e.end_color = new Rgba(1, 1, 1, 0.3f);
         return e;
     }
 
@@ -77,8 +79,9 @@ public sealed partial class WeatherCore
         {
             rainy.max_particles = cap(150 * c * rainy.life_max);
             snowy.max_particles = cap(25 * c * snowy.life_max);
-            windy_left.max_particles = cap(5 * c * windy_left.life_max);
-            windy_right.max_particles = cap(5 * c * windy_right.life_max);
+            // Gusts cross the whole screen, so they live long; room for all of them at the highest level.
+            windy_left.max_particles = cap(5 * c * windy_left.life_max * 4);
+            windy_right.max_particles = cap(5 * c * windy_right.life_max * 4);
         }
         use_particle2 = d > 0;
         if (use_particle2)
@@ -94,8 +97,8 @@ public sealed partial class WeatherCore
 
     static int cap(float n) => (int)Math.Clamp(n, 1, particle_cap);
 
-    // Rates per unit of factor: rain 30 c gives 120 drops a second at the default setting.
-    static readonly float[] rate_per_factor = { 2, 1.2f, 1.5f, 1.5f };
+    // Rates per unit of factor: rain 30 c gives 120 drops a second at the default setting, wind c gives 10 gusts.
+    static readonly float[] rate_per_factor = { 2, 1.2f, 5, 5 };
 
     /// <summary>The in-well emitters span the well's top, in the weather holder's frame of one unit per cell.</summary>
     void place_box_particles()

@@ -28,6 +28,21 @@ public class LightTests
                 Assert.True(e[x, y] == GameBase.lights[x, y], $"light at ({x},{y}): {GameBase.lights[x, y]}, expected {e[x, y]}");
     }
 
+    /// <summary>Every texel that changed lies in a rectangle the host will upload.</summary>
+    static void assert_changes_marked(byte[] before)
+    {
+        var d = light.m_tex.dirty!;
+        if (d.whole) return;
+        for (int i = 0; i < before.Length; i++)
+        {
+            if (before[i] == light.colors[i]) continue;
+            int t = i / 4, x = t % GameBase.W, y = t / GameBase.W;
+            bool covered = false;
+            for (int k = 0; k < d.count && !covered; k++) covered = x >= d.x0[k] && x < d.x1[k] && y >= d.y0[k] && y < d.y1[k];
+            Assert.True(covered, $"texel of cell ({x + 1},{y + 1}) changed but is not marked for upload");
+        }
+    }
+
     static IEnumerable<(int, int, int)> block_sources() =>
         light.B_source.Keys.Select(b => (b.x, b.y, b is RedStoneBlock ? 3 : 5));
 
@@ -124,6 +139,8 @@ public class LightTests
         var lava = new List<Liquid>();
         for (int step = 0; step < 400; step++)
         {
+            var before = (byte[])light.colors.Clone();
+            light.m_tex.dirty!.clear();
             int n = rng.Next(1, 4);
             for (int k = 0; k < n; k++)
             {
@@ -161,6 +178,7 @@ public class LightTests
             }
             light.update_light();
             assert_grid(expected(block_sources(), lava));
+            assert_changes_marked(before);
         }
     }
 

@@ -77,6 +77,12 @@ public sealed class GameScreensTests
         Assert.True(stop.is_show);
         Assert.Equal(GameStatus.stop, GameBase.game_status);
         Assert.Equal(title, stop.title.text);
+        // A language chosen meanwhile shows on the pause screen at once.
+        w.click(stop.set);
+        w.click(((UIFormSetting)w.now!).language[0]);
+        w.key(KeyCode.Escape);
+        Assert.Equal("暂停", stop.title.text);
+        Assert.Equal(GameStatus.stop, GameBase.game_status);
     }
 
     [Fact]
@@ -210,5 +216,17 @@ public sealed class GameScreensTests
         w.key(KeyCode.Escape);
         Assert.IsType<UIFormStartMenu>(w.now);
         Assert.Equal(TextManage.get("#"), help.content.text);
+    }
+
+    [Fact]
+    public void quitting_keeps_a_level_game_in_progress_and_the_totals()
+    {
+        using var w = new UIWorld();
+        w.play(1, 0);
+        GameCount.add(CountKey.piece, 3);
+        GameApp.quit();
+        Assert.True(w.platform.quit_requested);
+        Assert.True(RecordCore.Instance!.has_archive(10));
+        Assert.NotNull(w.read("record/record.json"));
     }
 }
