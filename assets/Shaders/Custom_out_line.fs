@@ -28,14 +28,17 @@ void main() {
 
     vec4 color = vec4(0.0, 0.0, 0.02, clamp(c.r * mark_alpha, 0.0, 1.0));
 
-    if (c.a > 0.5) {
-        const float w = 0.07;
+    // Cells only a few pixels wide (the biggest boards) would turn the rim into noise: fade it out there.
+    float px_per_cell = 1.0 / max(fwidth(cell.x), 1e-4);
+    float rim_alpha = 0.55 * clamp((px_per_cell - 6.0) / 6.0, 0.0, 1.0);
+    if (c.a > 0.5 && rim_alpha > 0.0) {
+        float w = max(0.07, 1.0 / px_per_cell);
         float rim = 0.0;
         if (f.x < w && taken(uv - vec2(px.x, 0.0)) < 0.5) rim = 1.0;
         if (f.x > 1.0 - w && taken(uv + vec2(px.x, 0.0)) < 0.5) rim = 1.0;
         if (f.y < w && taken(uv - vec2(0.0, px.y)) < 0.5) rim = 1.0;
         if (f.y > 1.0 - w && taken(uv + vec2(0.0, px.y)) < 0.5) rim = 1.0;
-        color = over(vec4(1.0, 0.97, 0.85, 0.55 * rim), color);
+        color = over(vec4(1.0, 0.97, 0.85, rim_alpha * rim), color);
     }
 
     // The flash glows from the cell's middle outwards.

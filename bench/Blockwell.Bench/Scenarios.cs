@@ -16,8 +16,7 @@ public static class Scenarios
             case "play": play(); return true;
             case "max-board": BigBoard.max_board(); return true;
             case "clear-big": BigBoard.clear_big(); return true;
-            case "probe": Probe.run(); return true;
-            default: return false;
+            default: return CircuitScenarios.run(name);
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class Draw
         var c = color(tint, alpha);
         if (c.A == 0) return;
         var pic = s.picture;
-        bool shaded = shaders.begin(m, time);
+        bool shaded = shaders.begin(m, time, uv_rect: pic == null ? default : uv_rect(pic));
         if (pic == null)
             Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size.X, size.Y), size * 0.5f, rotation, c);
         else if (!textures.get(pic.texture, s.tiled, out var tex))
@@ -69,6 +69,14 @@ public sealed class Draw
             Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, size.X, size.Y), new Vector2(px * size.X, py * size.Y), rotation, c);
         }
         if (shaded) Raylib.EndShaderMode();
+    }
+
+    /// <summary>The picture's rectangle in texture coordinates (x, y, width, height), for looks that draw
+    /// shapes inside the sprite.</summary>
+    static Vector4 uv_rect(Picture p)
+    {
+        float w = Math.Max(1, p.texture.width), h = Math.Max(1, p.texture.height);
+        return new Vector4(p.rect_x / w, p.rect_y / h, p.rect_w / w, p.rect_h / h);
     }
 
     public void label(LabelNode l, Vector2 at, float rotation, Vector2 scale, float alpha) =>

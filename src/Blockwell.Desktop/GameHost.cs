@@ -39,11 +39,12 @@ public static class GameHost
         bool shot_ok = true, shot_taken = false;
 
         GameApp.create(platform, o.seed);
-        var level = Program.level_request ?? (0, 0);
-        GameApp.start_level(level.index, level.step);
+        // Without --level the program opens on the start menu.
+        if (Program.level_request is { } asked) GameApp.launch_level(asked.index, asked.step);
         ReplayRecorder? recorder = null;
         if (o.record != null)
         {
+            var level = Program.level_request ?? (0, 0);
             recorder = ReplayRecorder.open(o.record, o.seed ?? 0, level.index, level.step, out string why);
             if (recorder == null) Console.Error.WriteLine("Blockwell: not recording: " + why);
             else Console.Error.WriteLine($"Blockwell: recording to {o.record} (seed {o.seed})");
@@ -108,6 +109,7 @@ public static class GameHost
         }
 
         recorder?.Dispose();
+        GameApp.shutdown();
         GameApp.destroy();
         post.Dispose();
         draw.particles.Dispose();

@@ -34,8 +34,42 @@ public sealed class InputPoller
         for (int i = 0; i < known.Length; i++)
             if (Raylib.IsKeyDown(known[i])) held[KeyMap.game_code((int)known[i])] = true;
         script.merge_keys(input);
+        poll_gamepad();
         poll_mouse(fit);
         poll_typed();
+    }
+
+    // The first gamepad drives the menus as the keys players use there: d-pad or left stick as the arrows,
+    // A as Enter, B (back) and Start (pause) as Escape.
+    static readonly (GamepadButton button, KeyCode key)[] pad_keys =
+    {
+        (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
+        (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
+        (GamepadButton.RightFaceDown, KeyCode.Return), (GamepadButton.RightFaceRight, KeyCode.Escape),
+        (GamepadButton.MiddleRight, KeyCode.Escape),
+    };
+    readonly bool[] stick_was = new bool[4];
+
+    void poll_gamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (button, key) in pad_keys)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, button)) input.pressed[(int)key] = true;
+            if (Raylib.IsGamepadButtonDown(0, button)) input.held[(int)key] = true;
+        }
+        float sx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), sy = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        stick(0, sy < -0.5f, KeyCode.UpArrow);
+        stick(1, sy > 0.5f, KeyCode.DownArrow);
+        stick(2, sx < -0.5f, KeyCode.LeftArrow);
+        stick(3, sx > 0.5f, KeyCode.RightArrow);
+    }
+
+    void stick(int i, bool on, KeyCode key)
+    {
+        if (on && !stick_was[i]) input.pressed[(int)key] = true;
+        if (on) input.held[(int)key] = true;
+        stick_was[i] = on;
     }
 
     void poll_mouse(CanvasFit fit)

@@ -3,7 +3,7 @@ namespace Blockwell.Desktop;
 /// <summary>The desktop program: reads the command line, prepares the data folder and runs the window.</summary>
 public static class Program
 {
-    /// <summary>The level step asked for with --level (index, step); without it the first step of the first level starts.</summary>
+    /// <summary>The level step asked for with --level (index, step); without it the program opens on the start menu.</summary>
     public static (int index, int step)? level_request { get; private set; }
 
     public static int Main(string[] args)

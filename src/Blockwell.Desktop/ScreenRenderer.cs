@@ -28,6 +28,25 @@ public sealed class ScreenRenderer
         Raylib.EndMode2D();
     }
 
+    /// <summary>A polyline in canvas units from (x, y), with round joins.</summary>
+    static void draw_line(LineNode line, float x, float y, float alpha)
+    {
+        var pts = line.points;
+        if (pts.Count < 2 || line.width <= 0) return;
+        var c = Draw.color(line.color, alpha);
+        if (c.A == 0) return;
+        var o = new Vector2(x, y);
+        int segments = line.closed ? pts.Count : pts.Count - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            var a = o + pts[i];
+            var b = o + pts[(i + 1) % pts.Count];
+            Raylib.DrawLineEx(a, b, line.width, c);
+            Raylib.DrawCircleV(b, line.width / 2, c);
+        }
+        Raylib.DrawCircleV(o + pts[0], line.width / 2, c);
+    }
+
     void walk(Node n, float px, float py, float pw, float ph, float alpha)
     {
         float x, y, w = 0, h = 0;
@@ -63,6 +82,11 @@ public sealed class ScreenRenderer
                 x = px + s.position.X;
                 y = py + s.position.Y;
                 draw.sprite(s, new Vector2(x, y), -s.rotation, s.scale, alpha);
+                break;
+            case LineNode line:
+                x = px + line.position.X;
+                y = py + line.position.Y;
+                draw_line(line, x, y, alpha);
                 break;
             default:
                 // A plain node groups its children and moves them by its position.

@@ -7,7 +7,9 @@ namespace Blockwell.Desktop;
 /// <summary>
 /// The looks named by materials: "Custom/Flow" is the fragment shader assets/Shaders/Custom_Flow.fs, loaded
 /// once. A missing or broken shader is reported once and the default look is used instead. Each draw sends
-/// the material's floats and colours as uniforms of the same names, plus <c>time</c> in seconds.
+/// the material's floats and colours as uniforms of the same names, plus <c>time</c> in seconds and
+/// <c>uv_rect</c>, the sprite picture's rectangle in texture coordinates (x, y, width, height), so a look can
+/// work in the sprite's own 0..1 frame.
 /// </summary>
 public sealed class ShaderCache : IDisposable
 {
@@ -15,7 +17,7 @@ public sealed class ShaderCache : IDisposable
     {
         public Shader shader;
         public readonly Dictionary<string, int> locations = new();
-        public int time_location, resolution_location;
+        public int time_location, resolution_location, uv_location;
     }
 
     readonly string folder;
@@ -24,10 +26,9 @@ public sealed class ShaderCache : IDisposable
     public ShaderCache(string assets_path) => folder = Path.Combine(assets_path, "Shaders");
 
     /// <summary>Starts shader mode for <paramref name="m"/>'s look; false (and nothing started) for the default look.</summary>
-    public bool begin(Material? m, float time) => begin(m, time, default);
-
-    /// <summary>The same, also sending <c>resolution</c> (pixels of the picture drawn through it) when the shader has it.</summary>
-    public bool begin(Material? m, float time, Vector2 resolution)
+    /// <summary>Also sends <c>resolution</c> (pixels of the picture drawn through it) and <c>uv_rect</c> when the
+    /// shader has them and they are given.</summary>
+    public bool begin(Material? m, float time, Vector2 resolution = default, Vector4 uv_rect = default)
     {
         if (m == null || m.look == Material.default_look) return false;
         if (!looks.TryGetValue(m.look, out var look)) looks[m.look] = look = load(m.look);
@@ -37,6 +38,8 @@ public sealed class ShaderCache : IDisposable
             Raylib.SetShaderValue(look.shader, look.time_location, time, ShaderUniformDataType.Float);
         if (look.resolution_location >= 0 && resolution != default)
             Raylib.SetShaderValue(look.shader, look.resolution_location, resolution, ShaderUniformDataType.Vec2);
+        if (look.uv_location >= 0 && uv_rect != default)
+            Raylib.SetShaderValue(look.shader, look.uv_location, uv_rect, ShaderUniformDataType.Vec4);
         foreach (var kv in m.floats)
         {
             int loc = location(look, kv.Key);
@@ -85,6 +88,7 @@ public sealed class ShaderCache : IDisposable
         var look = new Look { shader = shader };
         look.time_location = Raylib.GetShaderLocation(shader, "time");
         look.resolution_location = Raylib.GetShaderLocation(shader, "resolution");
+        look.uv_location = Raylib.GetShaderLocation(shader, "uv_rect");
         return look;
     }
 

@@ -17,6 +17,19 @@ public sealed class Canvas
         rgba = new byte[w * h * 4];
     }
 
+    /// <summary>Mirrors the picture top to bottom.</summary>
+    public void flip_vertical()
+    {
+        int row = w * 4;
+        var tmp = new byte[row];
+        for (int y = 0; y < h / 2; y++)
+        {
+            Array.Copy(rgba, y * row, tmp, 0, row);
+            Array.Copy(rgba, (h - 1 - y) * row, rgba, y * row, row);
+            Array.Copy(tmp, 0, rgba, (h - 1 - y) * row, row);
+        }
+    }
+
     public bool inside(int x, int y) => x >= 0 && y >= 0 && x < w && y < h;
 
     public Px get(int x, int y)

@@ -102,8 +102,9 @@ public static class MachineArt
     }
 
     /// <summary>
-    /// Observer seen from the side, watching upward: its face (the top band with two sensor eyes) is the top
-    /// edge, an arrow on the body points the way it watches, and the output at the back glows red when it fires.
+    /// Observer seen from the side, facing up as an unturned block faces: it signals upward, so the output
+    /// lamp (glowing red when it fires) is at the top and the face with its two sensor eyes at the bottom,
+    /// watching the cell below; an arrow on the body points the way the face looks.
     /// </summary>
     public static void observer(Canvas c, bool on)
     {
@@ -135,5 +136,7 @@ public static class MachineArt
             c.set(7, 12, Px.hex("ff6a50"));
             c.set(9, 13, Px.hex("c01a10"));
         }
+        // Painted watching upward, then turned so the output leads.
+        c.flip_vertical();
     }
 }

@@ -1,9 +1,14 @@
 namespace Blockwell;
 
-/// <summary>A furnace: unlit it can catch fire; once lit it stays lit, glows and shows the lit picture.</summary>
+/// <summary>
+/// A furnace: unlit it can catch fire; once lit it stays lit, glows, shows the lit picture and sets its
+/// neighbours alight every <see cref="fire_buff"/> seconds.
+/// </summary>
 public class Furnace : Block
 {
     public const int power = 5;
+    /// <summary>Seconds between two ignitions of the neighbours.</summary>
+    public const float fire_buff = 4;
 
     /// <summary>The <see cref="GameBase.run_time"/> at which it last ignited its neighbours or was lit.</summary>
     public float last_time;
@@ -20,6 +25,18 @@ public class Furnace : Block
         BlockCore.run(this);
         canFire = false;
         LightCore.add(this, power);
+    }
+
+    public override void updater()
+    {
+        if (run_time < last_time + fire_buff) return;
+        last_time = run_time;
+        for (int d = 0; d < 4; d++)
+        {
+            var b = blocks[x + OUTSIDE_4[d].x, y + OUTSIDE_4[d].y];
+            // reaction: lit furnace + combustible -> fire
+            if (b != null && b.canFire) b.catch_fire();
+        }
     }
 
     public override void delete()
@@ -39,6 +56,7 @@ public class Furnace : Block
 
     public override void load_data(string data)
     {
-        if (data.Length > 0 && data[0] == '1') catch_fire();
+        if (data == "1") catch_fire();
+        else if (data != "0") GameLog.log($"furnace: unreadable saved state \"{data}\" at ({x},{y}), left unlit");
     }
 }

@@ -7,6 +7,7 @@ public class RedStoneBlock : Block
 
     public override void begin() => LightCore.add(this, power);
 
+    // reaction: redstone block + any neighbour -> signal every tick
     public override void updater()
     {
         for (int d = 0; d < 4; d++)

@@ -36,7 +36,8 @@ public static class GameApp
         var blocks = new BlockCore();
         var game = new MainGame();
         _ = new InputCore();
-        var liquids = new LiquidCore();
+        // New liquid keeps the sub-level it was poured at and climbs to the first free place.
+        var liquids = new LiquidCore { find_z = false };
         var light = new LightCore();
         var weather = new WeatherCore();
         var effects = new EffectCore();
@@ -57,7 +58,74 @@ public static class GameApp
         var view = new GameView();
         scene.screen.add(view.game_canvas);
         add_update(view);
-        add_update(new GameEndPrompt(view));
+        build_interface();
+    }
+
+    /// <summary>The screens over the game: forms, their shared overlay, the fade mask, popups and diagnostics.</summary>
+    static void build_interface()
+    {
+        TextManage.Instance.set_language(ConfigDataOther.Instance.language);
+        _ = new BackgroundCore();
+        var ui = new UIManager();
+        var popups = new PopupText();
+        var stat = new StatInfo();
+        _ = new LevelMap();
+        scene.screen.add(ui.target);
+        scene.screen.add(ui.overlay);
+        scene.screen.add(ui.mask);
+        scene.screen.add(popups.area);
+        scene.screen.add(stat.overlay);
+        scene.screen.add(stat.fps_text);
+        UIForm[] forms =
+        {
+            new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormNotice(UIFormId.CustomMode, "custom_title", "screen_coming"),
+            new UIFormSetting(), new UIFormNotice(UIFormId.Statistic, "stat_title", "screen_coming"), new UIFormHelpInfo(),
+            new UIFormGamePlay(), new UIFormGameStop(),
+        };
+        foreach (var f in forms) ui.target.add(f.root);
+        ui.start();
+        add_update(stat);
+        add_update(ui);
+    }
+
+    /// <summary>Platform frame time of the frame now running, seconds.</summary>
+    public static float platform_dt { get; private set; }
+
+    /// <summary>Starts a level step and opens the play screen over the start menu and the level map, as if
+    /// chosen there (the command line's --level).</summary>
+    public static void launch_level(int index, int step)
+    {
+        var ui = UIManager.Instance;
+        ui?.cancel_start();
+        ui?.show_form(UIFormId.StartMenu, false);
+        ui?.show_form(UIFormId.ModeMenu, false);
+        start_level(index, step);
+        ui?.show_form(UIFormId.GamePlay, false);
+    }
+
+    /// <summary>A new game with the rules now set: a narrow well when they say so.</summary>
+    public static void start_configured()
+    {
+        bool narrow = GameConfig.Instance!.rules.Contains(GameConfig.Rule.size4w);
+        GameTest.Instance!.init_game(narrow ? 4 : 10, narrow ? 16 : 20);
+    }
+
+    /// <summary>Ends the program cleanly: a level game in progress keeps its archive and the totals are saved.</summary>
+    public static void quit()
+    {
+        shutdown();
+        platform.quit();
+    }
+
+    /// <summary>What closing the program saves (the window's close button comes here too).</summary>
+    public static void shutdown()
+    {
+        if (!created) return;
+        var game = MainGame.Instance;
+        int level = GameConfig.Instance?.level_index ?? -10;
+        if (game != null && GameBase.game_status is GameStatus.play or GameStatus.stop && level != -10 && GameCount.get(CountKey.piece) > 0)
+            RecordCore.Instance?.add_archive(level, game.save_archive(), false);
+        RecordCore.Instance?.update(false);
     }
 
     /// <summary>Starts step <paramref name="step"/> of built-in level <paramref name="index"/> at once.</summary>
@@ -66,8 +134,7 @@ public static class GameApp
         var rules = GameConfig.Instance!;
         rules.set_target(index, step);
         rules.set_rule(index, step);
-        bool narrow = rules.rules.Contains(GameConfig.Rule.size4w);
-        GameTest.Instance!.init_game(narrow ? 4 : 10, narrow ? 16 : 20);
+        start_configured();
     }
 
     /// <summary>Registers per-frame work; it runs after the game controller's frame, in registration order.</summary>
@@ -76,6 +143,7 @@ public static class GameApp
     /// <summary>One frame: input, the game controller, the other components, then the timed sequences.</summary>
     public static void frame(float dt)
     {
+        platform_dt = dt;
         InputCore.Instance?.update(dt);
         MainGame.Instance?.frame(dt);
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
@@ -91,6 +159,7 @@ public static class GameApp
         updates.Clear();
         scene = new Scene();
         hidden = scene.root.add(new Node("hidden") { active = false });
+        platform_dt = 0;
         created = false;
     }
 }

@@ -1,8 +1,23 @@
+using System.Numerics;
+using Blockwell.Platform;
+
 namespace Blockwell;
 
-/// <summary>One vertical column of liquid in one board column, in sixteenths of a cell.</summary>
-public class Liquid : GameBase
+/// <summary>
+/// One vertical column of liquid: an unbroken run of sub-cells (sixteenths of a cell) in one board column, of one
+/// kind. Every occupied sub-cell of <see cref="GameBase.liquids"/> names its column. Heights are absolute:
+/// row × 16 + sub-level.
+/// </summary>
+public class Liquid : GameBase, IPrototype<Liquid>
 {
+    /// <summary>Change of the drawn height per unit.</summary>
+    [KeptAcrossWorlds("a constant the manager sets when it starts")]
+    public static Vector2 sr_size_unit = new(0, 1f / z_unit);
+    /// <summary>Numbers the column objects for their diagnostic names.</summary>
+    [KeptAcrossWorlds("only numbers diagnostic names, which stay unique across games")]
+    public static int id_cnt;
+
+    /// <summary>Kind; fixed for the life of the pooled object.</summary>
     public LiquidId id;
     /// <summary>Board column.</summary>
     public int x;
@@ -10,15 +25,378 @@ public class Liquid : GameBase
     public int y, z;
     /// <summary>Row and sub-level of the top sub-cell.</summary>
     public int ty, tz;
-    /// <summary>Sub-cells in the column.</summary>
+    /// <summary>Units (sub-cells) in the column.</summary>
     public int len;
+    /// <summary>The column's rectangle, bottom-left at (x, y + z / 16), one cell wide and len / 16 high.</summary>
+    public SpriteNode sr;
+    /// <summary>Rests directly on a block (set by <see cref="fall"/>).</summary>
+    public bool stop;
+    public LiquidStatus status;
+    /// <summary>The column's place in its kind's update list (or the rising oil list); made once, reused.</summary>
+    public LinkedListNode<Liquid>? list_node;
+    /// <summary>Diagnostic name, "kind#number".</summary>
+    public string name = "";
 
-    /// <summary>Removes the column from the grid.</summary>
-    public virtual void delete()
+    public Liquid()
     {
+        sr = new SpriteNode("liquid") { owner = this, tiled = true };
+        node = sr;
+    }
+
+    public Node pool_node => sr;
+
+    public Liquid clone()
+    {
+        var l = (Liquid)MemberwiseClone();
+        l.sr = new SpriteNode(sr.name)
+        {
+            owner = l,
+            picture = sr.picture,
+            tint = sr.tint,
+            material = sr.material,
+            tiled = sr.tiled,
+            tile_size = sr.tile_size,
+        };
+        l.node = l.sr;
+        l.list_node = null;
+        l.status = LiquidStatus.delete;
+        l.name = "";
+        return l;
+    }
+
+    /// <summary>Places the column at sub-cell (x, y, z) with <paramref name="len"/> units and claims its sub-cells.</summary>
+    public void start(int x, int y, int z, int len)
+    {
+        this.x = x;
+        this.y = y;
+        this.z = z;
+        this.len = len;
+        ty = y;
+        tz = z + len - 1;
+        if (tz >= z_unit)
+        {
+            ty = y + tz / z_unit;
+            tz %= z_unit;
+        }
+        status = LiquidStatus.start;
+        stop = false;
+        fill(this);
+        list_node ??= new LinkedListNode<Liquid>(this);
+        if (name.Length == 0)
+        {
+            name = id + "#" + id_cnt;
+            id_cnt++;
+            sr.name = name;
+        }
+        sr.scale = Vector2.One;
+        redraw();
+    }
+
+    /// <summary>Absolute height of the top sub-cell.</summary>
+    public int get_top_z() => ty * z_unit + tz;
+
+    /// <summary>Absolute height of the bottom sub-cell.</summary>
+    public int get_end_z() => y * z_unit + z;
+
+    /// <summary>Writes <paramref name="target"/> into every own sub-cell.</summary>
+    public void fill(Liquid? target)
+    {
+        if (y > ty) return;
+        for (int h = get_end_z(), top = get_top_z(); h <= top; h++)
+            put(x, h / z_unit, h % z_unit, target);
+    }
+
+    /// <summary>Removes the column, leaving <paramref name="target"/> (empty, or the column taking the units) in its sub-cells.</summary>
+    public void delete(Liquid? target = null)
+    {
+        if (status == LiquidStatus.delete)
+        {
+            GameLog.log("repeat delete");
+            return;
+        }
+        fill(target);
+        status = LiquidStatus.delete;
+        LiquidCore.Instance?.free_liquid(this);
+    }
+
+    /// <summary>The occupant of the sub-cell directly above the top.</summary>
+    public Liquid? get_top() => tz + 1 == z_unit ? liquids[x, ty + 1, 0] : liquids[x, ty, tz + 1];
+
+    /// <summary>The occupant of the sub-cell directly below the bottom.</summary>
+    public Liquid? get_end() => z != 0 ? liquids[x, y, z - 1] : liquids[x, y - 1, z_unit - 1];
+
+    /// <summary>Frees the top sub-cell; the length and drawing stay for the paired call to fix.</summary>
+    public void del_top()
+    {
+        put(x, ty, tz, null);
+        if (tz == 0)
+        {
+            ty--;
+            tz = z_unit - 1;
+        }
+        else tz--;
+    }
+
+    /// <summary>Frees the bottom sub-cell; the length and drawing stay for the paired call to fix.</summary>
+    public void del_end()
+    {
+        put(x, y, z, null);
+        z++;
+        if (z == z_unit)
+        {
+            y++;
+            z = 0;
+        }
+    }
+
+    /// <summary>Claims the sub-cell above the top; false when a column holds it or it lies in a block.</summary>
+    public bool add_top()
+    {
+        if (get_top() != null) return false;
+        if (tz + 1 == z_unit && blocks[x, ty + 1] != null) return false;
+        tz++;
+        if (tz == z_unit)
+        {
+            ty++;
+            tz = 0;
+        }
+        put(x, ty, tz, this);
+        return true;
+    }
+
+    /// <summary>Claims the sub-cell below the bottom; false when a column holds it or it lies in a block.</summary>
+    public bool add_end()
+    {
+        if (get_end() != null) return false;
+        if (z == 0 && blocks[x, y - 1] != null) return false;
+        z--;
+        if (z < 0)
+        {
+            y--;
+            z = z_unit - 1;
+        }
+        put(x, y, z, this);
+        return true;
+    }
+
+    /// <summary>Grows (d = 1) or shrinks at the top by d units; for d &lt; −1 the caller has freed the extra sub-cells.</summary>
+    public void set_top(int d)
+    {
+        if (d > 0)
+        {
+            // A unit that finds no room is not counted, so the length always matches the claimed sub-cells.
+            if (!add_top()) return;
+        }
+        else if (d < 0) del_top();
+        len += d;
+        redraw();
+    }
+
+    /// <summary>As <see cref="set_top"/> at the bottom: the top edge stays put.</summary>
+    public void set_end(int d)
+    {
+        if (d > 0)
+        {
+            if (!add_end()) return;
+        }
+        else if (d < 0) del_end();
+        len += d;
+        redraw();
+    }
+
+    /// <summary>Merges into the running column of the same kind directly below, which keeps its object and grows.</summary>
+    public void link()
+    {
+        var b = get_end();
+        if (b == null || b.id != id || b.status != LiquidStatus.run) return;
+        delete(b);
+        b.ty = ty;
+        b.tz = tz;
+        b.len += len;
+        b.redraw();
+    }
+
+    /// <summary>Removes an empty column; a column that a block has landed in is placed again in free space.</summary>
+    public void overflow()
+    {
+        if (len == 0)
+        {
+            delete();
+            return;
+        }
         for (int r = y; r <= ty; r++)
-            for (int s = 0; s < z_unit; s++)
-                if (liquids[x, r, s] == this) liquids[x, r, s] = null;
-        for (int r = y; r <= ty; r++) RowCounts.cell_changed(x, r);
+        {
+            if (blocks[x, r] == null) continue;
+            int ox = x, oy = y, oz = z, olen = len;
+            delete();
+            LiquidCore.add(ox, oy, oz, olen, id);
+            return;
+        }
+    }
+
+    /// <summary>One sub-cell of falling, or contact with what lies below (merging, or the meeting rules).</summary>
+    public void fall()
+    {
+        if (z != 0) stop = false;
+        else
+        {
+            stop = blocks[x, y - 1] != null;
+            if (stop) return;
+        }
+        var b = get_end();
+        if (b != null)
+        {
+            if (b.id == id) link();
+            else LiquidCore.hit(this, b, x, b.ty, b.tz);
+            return;
+        }
+        del_top();
+        add_end();
+        redraw();
+    }
+
+    /// <summary>One unit of sideways flow towards <paramref name="v"/> (±1) for a column resting on a block; true when something moved.</summary>
+    public bool move(int v, int weight1, int weight2, bool float_mode)
+    {
+        if (!stop) return false;
+        if (len != 1) return float_mode ? move_float(v, weight1, weight2) : move_floor(v, weight1, weight2);
+        if (blocks[x + v, y] != null) return false;
+        var e = liquids[x + v, y, z];
+        if (e == null)
+        {
+            put(x, y, z, null);
+            x += v;
+            put(x, y, z, this);
+            redraw();
+            return true;
+        }
+        if (e.id != id) LiquidCore.hit(this, e, x + v, y, z);
+        return false;
+    }
+
+    /// <summary>The row in board column <paramref name="c"/> where a resting column may give a unit; 0 for none.</summary>
+    public int move_find_floor(int c)
+    {
+        int own = get_top_z();
+        for (int r = y; r <= ty; r++)
+        {
+            if (blocks[c, r] != null) continue;
+            var e = liquids[c, r, 0];
+            if (e == null || e.id != id) return r;
+            if (e.get_top_z() >= own) return 0;
+            if (e.tz + 1 != z_unit) return r;
+            if (blocks[e.x, e.ty + 1] == null) return r;
+        }
+        return 0;
+    }
+
+    /// <summary>The flow of a column resting on a block: one unit from the top to the lower side.</summary>
+    public bool move_floor(int v, int weight1, int weight2)
+    {
+        int a = move_find_floor(x + v), b = move_find_floor(x - v);
+        if (a == 0 && b == 0) return false;
+        var ca = liquids[x + v, a, 0];
+        var cb = liquids[x - v, b, 0];
+        int side;
+        if (ca != null && ca.id != id) side = v;
+        else if (cb != null && cb.id != id && tz != 0) side = -v;
+        else
+        {
+            int e = ca != null ? ca.get_top_z() : a * z_unit - 1;
+            int f = cb != null ? cb.get_top_z() : b * z_unit - 1;
+            side = b == 0 || (a != 0 && e + weight1 <= f + weight2) ? v : -v;
+            if ((side == v ? e + weight1 : f + weight2) >= get_top_z()) return false;
+        }
+        int c = x + side, r = side == v ? a : b;
+        var o = liquids[c, r, 0];
+        if (o == null) LiquidCore.add(c, r, 0, 1, id);
+        else if (o.id != id)
+        {
+            LiquidCore.hit(this, o, c, r, 0);
+            return false;
+        }
+        else
+        {
+            var t = o.get_top();
+            if (t != null)
+            {
+                if (t.id != id) LiquidCore.hit(this, t, t.x, t.y, t.z);
+                return false;
+            }
+            o.set_top(1);
+        }
+        set_top(-1);
+        return true;
+    }
+
+    /// <summary>
+    /// The free sub-cell (row, sub-level) in board column <paramref name="c"/> where a floating column may give a
+    /// unit, climbing over the columns there; (0, 0) for none.
+    /// </summary>
+    public (int row, int sub) move_find_float(int c)
+    {
+        int r = y, s = z;
+        while (r <= ty && blocks[c, r] != null)
+        {
+            r++;
+            s = 0;
+        }
+        if (r > ty) return (0, 0);
+        int own = get_top_z();
+        for (int j = 0; ; j++)
+        {
+            var e = liquids[c, r, s];
+            if (e == null) return (r, s);
+            if (e.get_top_z() >= own) return (0, 0);
+            r = e.ty;
+            s = e.tz + 1;
+            if (s == z_unit)
+            {
+                s = 0;
+                r++;
+                while (r <= ty && blocks[c, r] != null) r++;
+            }
+            if (r > ty) return (0, 0);
+            if (j > 10000)
+            {
+                GameLog.log("repeat? " + e.to_string());
+                return (0, 0);
+            }
+        }
+    }
+
+    /// <summary>The flow of a column floating on another liquid: one unit from the top to the lower side.</summary>
+    public bool move_float(int v, int weight1, int weight2)
+    {
+        var (b, c) = move_find_float(x + v);
+        var (d, e) = move_find_float(x - v);
+        if (b == 0 && d == 0) return false;
+        int l1 = weight1 + c + b * z_unit - 1, l2 = weight2 + e + d * z_unit - 1;
+        bool plus = d == 0 || (b != 0 && l1 <= l2);
+        if ((plus ? l1 : l2) >= get_top_z()) return false;
+        int col = plus ? x + v : x - v, row = plus ? b : d, sub = plus ? c : e;
+        var below = sub > 0 ? liquids[col, row, sub - 1] : liquids[col, row - 1, z_unit - 1];
+        if (below != null && below.id == id) below.set_top(1);
+        else LiquidCore.add(col, row, sub, 1, id);
+        set_top(-1);
+        return true;
+    }
+
+    public string to_string() => string.Format("{0}({1} {2} {3}) ({4} {5}) ({6} {7})", name, x, y, z, ty, tz, len, status);
+
+    public override string ToString() => to_string();
+
+    /// <summary>Moves and sizes the rectangle to the column's extent.</summary>
+    public void redraw()
+    {
+        sr.position = new Vector3(x, y + z / (float)z_unit, 0);
+        sr.size = new Vector2(1, len * sr_size_unit.Y);
+    }
+
+    /// <summary>Every write to the sub-cell grid goes through here, so the cells' fill state can be followed.</summary>
+    static void put(int x, int r, int s, Liquid? value)
+    {
+        liquids[x, r, s] = value;
+        if (s == 0 || s == z_unit - 1) LiquidCore.edge_changed(x, r);
     }
 }

@@ -1,62 +1,290 @@
+using System.Numerics;
+using Blockwell.Platform;
+
 namespace Blockwell;
 
-/// <summary>The liquid manager: kind lists and the per-tick liquid update.</summary>
+/// <summary>
+/// The liquid manager: one pool of column objects and one update list per kind. It places new liquid in free
+/// space, removes liquid from a cell, applies the meeting rules of two kinds, runs the liquid part of every tick
+/// and turns the liquid on the board into the save array and back.
+/// </summary>
 public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 {
+    public const int kind_count = 5;
+
+    /// <summary>The update list of each kind, in kind order.</summary>
+    public readonly LiquidMode[] mode;
+    /// <summary>Reusable column objects of each kind.</summary>
+    public readonly ObjectPoolMono<Liquid>[] pool = new ObjectPoolMono<Liquid>[kind_count];
+    public readonly LiquidModeOil oil_mode = (LiquidModeOil)new LiquidModeOil().start(2, 24);
+    /// <summary>Placement searches may change the sub-level (<see cref="find_air_z"/>) instead of keeping it
+    /// (<see cref="find_air"/>). Chosen where the game is assembled.</summary>
+    public bool find_z;
+
+    // Scratch for clean_coord_liquid, one set per nesting level.
+    readonly List<(Liquid?[] cols, int[] counts)> clean_scratch = new();
+    int clean_depth;
+
     public LiquidCore()
     {
+        // Kind order: water, lava, snow, oil, acid; each steps every run_diff ticks and flips after flip_max quiet steps.
+        mode = new[]
+        {
+            new LiquidMode().start(1, 32), new LiquidModeLava().start(3, 16), new LiquidModeSnow().start(5, 32),
+            oil_mode, new LiquidMode().start(4, 16),
+        };
         if (destroyed) return;
-        node = new Platform.Node("LiquidCore");
+        node = new Node("LiquidCore");
+        for (int i = 0; i < kind_count; i++)
+            pool[i] = new ObjectPoolMono<Liquid>(init_prefab_liquid((LiquidId)i), pool_cache);
+        Liquid.sr_size_unit = new Vector2(0, 1f / z_unit);
+    }
+
+    /// <summary>The template a kind's pool copies: a tiled rectangle of the kind's flowing look.</summary>
+    public Liquid init_prefab_liquid(LiquidId name)
+    {
+        var li = new Liquid { id = name };
+        li.sr.name = name.ToString();
+        li.sr.picture = MainResources.whiteDL;
+        li.sr.material = MainResources.get_flow_mat((int)name);
+        li.sr.attach_to(pool_prefab);
+        return li;
+    }
+
+    public Liquid get_new_liquid(LiquidId name) => pool[(int)name].Get(node);
+
+    /// <summary>Returns a column to its pool and tells its kind's list to drop it; a pooled column is left alone.</summary>
+    public void free_liquid(Liquid liquid)
+    {
+        if (liquid.sr.parent == pool_cache) return;
+        pool[(int)liquid.id].Free(liquid);
+        mode[(int)liquid.id].del(liquid);
+    }
+
+    public static void add(int x, int y, int z, int len, LiquidId name) => Instance?.add_liquid(x, y, z, len, name);
+
+    /// <summary>
+    /// Places <paramref name="len"/> units (sixteenths of a cell) of <paramref name="name"/> from sub-cell (x, y, z)
+    /// upward, or from the first free sub-cell found near it; units that find no room are lost.
+    /// </summary>
+    public void add_liquid(int x, int y, int z, int len, LiquidId name)
+    {
+        if ((uint)name >= kind_count) return;
+        while (len > 0)
+        {
+            if (z >= z_unit)
+            {
+                y += z / z_unit;
+                z %= z_unit;
+            }
+            int fx, fy, fz;
+            if (find_z) (fx, fy, fz) = find_air_z(x, y, z);
+            else
+            {
+                (fx, fy) = find_air(x, y, z);
+                fz = z;
+            }
+            if (fx < 0) return;
+            int count = 1, cy = fy, cz = fz + 1;
+            while (count < len)
+            {
+                if (cz == z_unit)
+                {
+                    cz = 0;
+                    cy++;
+                    if (blocks[fx, cy] != null) break;
+                }
+                if (liquids[fx, cy, cz] != null) break;
+                count++;
+                cz++;
+            }
+            var li = get_new_liquid(name);
+            li.start(fx, fy, fz, count);
+            mode[(int)name].add(li);
+            // The rest goes on from the obstacle.
+            len -= count;
+            x = fx;
+            y = cy;
+            z = cz;
+        }
+    }
+
+    /// <summary>A sub-cell no block and no column holds; anything outside the playable cells is not free.</summary>
+    static bool free(int x, int y, int z) =>
+        x >= 1 && x <= W && y >= 1 && y <= H && (uint)z < z_unit && blocks[x, y] == null && liquids[x, y, z] == null;
+
+    /// <summary>The first free sub-cell at sub-level <paramref name="z"/>, climbing the column and looking one step
+    /// to each side of every row passed; (−1, −1) for none.</summary>
+    public (int x, int y) find_air(int x, int y, int z)
+    {
+        int r = Math.Max(y, 1);
+        if (r < H && free(x, r, z)) return (x, r);
+        for (int i = r; i < H; i++)
+        {
+            if (free(x, i + 1, z)) return (x, i + 1);
+            if (free(x - 1, i, z)) return (x - 1, i);
+            if (free(x + 1, i, z)) return (x + 1, i);
+        }
+        return (-1, -1);
+    }
+
+    /// <summary>As <see cref="find_air"/>, trying every sub-level of each row; (−1, −1, −1) for none.</summary>
+    public (int x, int y, int z) find_air_z(int x, int y, int z)
+    {
+        if (free(x, y, z)) return (x, y, z);
+        for (int a = y; a < H; a++)
+            for (int s = a == y ? Math.Max(z, 0) : 0; s < z_unit; s++)
+            {
+                if (free(x, a + 1, s)) return (x, a + 1, s);
+                if (free(x - 1, a, s)) return (x - 1, a, s);
+                if (free(x + 1, a, s)) return (x + 1, a, s);
+            }
+        return (-1, -1, -1);
+    }
+
+    /// <summary>Removes <paramref name="li"/> and places it again <paramref name="y"/> rows higher (negative: lower)
+    /// with <paramref name="len"/> more units (negative: fewer).</summary>
+    public void rebuild_liquid(Liquid li, int y, int len)
+    {
+        int x = li.x, ny = li.y + y, z = li.z, nlen = li.len + len;
+        var id = li.id;
+        li.delete();
+        add_liquid(x, ny, z, nlen, id);
+    }
+
+    /// <summary>Removes the liquid held in cell (x, y): each column there is placed again with as many units fewer
+    /// as it had in the cell. Answers how many columns lost units (0 when the cell was dry).</summary>
+    public static int clean_coord_liquid(int x, int y)
+    {
+        var core = Instance;
+        if (core == null || !in_board(x, y)) return 0;
+        return core.clean_cell(x, y);
+    }
+
+    int clean_cell(int x, int y)
+    {
+        if (clean_scratch.Count == clean_depth) clean_scratch.Add((new Liquid?[z_unit], new int[z_unit]));
+        var (cols, counts) = clean_scratch[clean_depth];
+        int n = 0;
+        for (int s = 0; s < z_unit; s++)
+        {
+            var li = liquids[x, y, s];
+            if (li == null) continue;
+            int k = 0;
+            while (k < n && cols[k] != li) k++;
+            if (k == n)
+            {
+                cols[n] = li;
+                counts[n] = 0;
+                n++;
+            }
+            counts[k]++;
+        }
+        clean_depth++;
+        for (int k = 0; k < n; k++)
+        {
+            var li = cols[k]!;
+            cols[k] = null;
+            // A column met earlier in this cell may have been placed again already; only live ones are rebuilt.
+            if (li.status != LiquidStatus.delete) rebuild_liquid(li, 0, -counts[k]);
+        }
+        clean_depth--;
+        return n;
+    }
+
+    public static void hit(Liquid o1, Liquid o2, int x, int y, int z)
+    {
+        // Oil comes to rest on water and snow.
+        if (o1.id == LiquidId.oil && o2.id is LiquidId.water or LiquidId.snow) return;
+        Instance?.hit_func(o1, o2, x, y, z);
     }
 
     /// <summary>
-    /// Places <paramref name="len"/> units (sixteenths of a cell) of kind <paramref name="id"/> upward from sub-level
-    /// <paramref name="z"/> of cell (x, y). Until the simulation runs, the units are one still column in the
-    /// sub-cell grid, written into free sub-cells only.
+    /// <paramref name="o1"/>, moving or falling, ran into <paramref name="o2"/> of another kind at sub-cell (x, y, z)
+    /// of <paramref name="o2"/>: each loses a unit there, then the pair's rule applies.
     /// </summary>
-    public static void add(int x, int y, int z, int len, LiquidId id)
+    public void hit_func(Liquid o1, Liquid o2, int x, int y, int z)
     {
-        if (len <= 0 || x < 1 || x > W) return;
-        var li = new Liquid { id = id, x = x, y = y, z = z };
-        for (int h = y * z_unit + z, top = h + len; h < top; h++)
+        if (o1 == o2) return;
+        o1.set_top(-1);
+        bool o2_bottom = false;
+        if (y == o2.ty && z == o2.tz) o2.set_top(-1);
+        else if (y == o2.y && z == o2.z)
         {
-            int row = h / z_unit, sub = h % z_unit;
-            if (row < 1 || row > H) break;
-            if (liquids[x, row, sub] != null) continue;
-            liquids[x, row, sub] = li;
-            li.ty = row;
-            li.tz = sub;
-            li.len++;
+            o2.set_end(-1);
+            o2_bottom = true;
         }
-        for (int r = y; r <= li.ty; r++) RowCounts.cell_changed(x, r);
+        else
+        {
+            int n = o2.get_top_z() - (y * z_unit + z) + 1;
+            for (int i = 0; i < n - 1; i++) o2.del_top();
+            o2.set_top(-n);
+            add_liquid(x, y, z + 1, n - 1, o2.id);
+        }
+        var (lo, hi) = o1.id < o2.id ? (o1, o2) : (o2, o1);
+        LiquidReactions.apply(this, o1, lo, hi, x, y, z, o2_bottom);
+        if (lo.status != LiquidStatus.delete && lo.len == 0) lo.delete();
+        if (hi.status != LiquidStatus.delete && hi.len == 0) hi.delete();
     }
 
-    /// <summary>Removes the liquid held in cell (x, y); answers how many columns lost units there (0: dry).</summary>
-    public static int clean_coord_liquid(int x, int y)
+    /// <summary>The liquid part of one tick: list changes of every kind, then the every-tick pass, then the kinds' steps.</summary>
+    public void update()
     {
-        int count = 0;
-        Liquid? last = null;
-        for (int z = 0; z < z_unit; z++)
-        {
-            var li = liquids[x, y, z];
-            if (li == null) continue;
-            // A column holds one unbroken run of sub-cells, so a new column starts wherever the occupant changes.
-            if (li != last) count++;
-            last = li;
-            liquids[x, y, z] = null;
-        }
-        if (count > 0) RowCounts.cell_changed(x, y);
-        return count;
+        for (int i = 0; i < kind_count; i++) mode[i].update_node_func();
+        for (int i = 0; i < kind_count; i++) mode[i].update_base();
+        for (int i = 0; i < kind_count; i++) mode[i].update_func();
     }
 
-    public void update() { }
+    /// <summary>Removes every liquid.</summary>
+    public void game_over()
+    {
+        for (int i = 0; i < kind_count; i++) mode[i].clear();
+    }
 
-    /// <summary>Moves a column by whole rows and sub-levels.</summary>
-    public void rebuild_liquid(Liquid l, int dy, int dz) { }
+    /// <summary>Five integers per running column (x, y, z, len, kind), kind by kind in flow order.</summary>
+    public int[] save_data()
+    {
+        var data = new List<int>();
+        for (int i = 0; i < kind_count; i++)
+        {
+            var m = mode[i];
+            for (var n = m.move_v == 1 ? m.list.Last : m.list.First; n != null; n = m.move_v == 1 ? n.Previous : n.Next)
+            {
+                var li = n.Value;
+                // An emptied column is only waiting to be removed.
+                if (li.status != LiquidStatus.run || li.len <= 0) continue;
+                data.Add(li.x);
+                data.Add(li.y);
+                data.Add(li.z);
+                data.Add(li.len);
+                data.Add((int)li.id);
+            }
+        }
+        return data.ToArray();
+    }
 
-    public void game_over() { }
+    /// <summary>Places every saved column again; a group that cannot be a column is refused with a log line.</summary>
+    public void load_data(int[] data)
+    {
+        if (data.Length % 5 != 0)
+            GameLog.log($"load_data: liquid array of {data.Length} numbers is not whole groups of five; the last {data.Length % 5} are ignored");
+        for (int i = 0; i + 4 < data.Length; i += 5)
+        {
+            int x = data[i], y = data[i + 1], z = data[i + 2], len = data[i + 3], id = data[i + 4];
+            string? why = (uint)id >= kind_count ? "kind"
+                : !in_board(x, y) ? "cell"
+                : (uint)z >= z_unit ? "sub-level"
+                : len <= 0 ? "length" : null;
+            if (why != null)
+            {
+                GameLog.log($"load_data: bad liquid group {i / 5} ({x} {y} {z} {len} {id}): {why}");
+                continue;
+            }
+            add_liquid(x, y, z, len, (LiquidId)id);
+        }
+    }
 
-    public int[] save_data() => Array.Empty<int>();
-
-    public void load_data(int[] data) { }
+    /// <summary>The bottom or top sub-level of cell (x, y) changed occupant, so the cell may have become full of
+    /// liquid or stopped being full.</summary>
+    internal static void edge_changed(int x, int y) => RowCounts.cell_changed(x, y);
 }

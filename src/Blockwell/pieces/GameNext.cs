@@ -56,9 +56,9 @@ public sealed partial class GameNext : Singleton<GameNext>
         next_node.add(next_back);
         hold_node.add(hold_back);
         next_back.position = new Vector3(0, 0, 1);
-        // Backings centred on the 3-wide shapes, so neither box reaches the well's walls.
-        hold_back.position = new Vector3(1.5f, 1.5f, 1);
-        hold_back.size = new Vector2(5, 3.5f);
+        // Every shape, shifted by to_center_offest, has its middle at (1, 1.5): the backings centre on that.
+        hold_back.position = new Vector3(slot_center.X, slot_center.Y, 1);
+        hold_back.size = new Vector2(box_width, next_diff);
     }
 
     /// <summary>The next type of the 7-bag stream: every run of seven from the start of a game holds each type once.</summary>
@@ -173,18 +173,31 @@ public sealed partial class GameNext : Singleton<GameNext>
         group_hold = null;
     }
 
+    /// <summary>The middle of every shape in its box, in preview cells, and the boxes' width.</summary>
+    static readonly Vector2 slot_center = new(1, 1.5f);
+    const float box_width = 5;
+
+    /// <summary>The hold box right under its title at the inner edge of the left column, the preview column under
+    /// its title at the inner edge of the right one (see <see cref="PlayLayout"/>).</summary>
     void place_boxes()
     {
         box_aspect = GameBase.viewH > 0 ? (float)GameBase.W / GameBase.viewH : 0;
         var s = new Vector2(box_scale, box_scale);
-        next_node.position = new Vector3(1 + 5 * box_aspect, 15 - 3.5f * upper, 0);
+        var at = PlayLayout.of(GameBase.W, GameBase.viewH);
+        float half = box_width / 2 * box_scale;
+        // Box edges in world units; the parent node may be offset, so positions are taken relative to it.
+        var parent = new Vector3(node.position.X, node.position.Y, 0);
+        float top = PlayLayout.to_world(new Vector2(0, PlayLayout.box_top)).Y;
+        float hold_right = PlayLayout.to_world(new Vector2(at.left_column, 0)).X;
+        float next_left = PlayLayout.to_world(new Vector2(at.right_column, 0)).X;
+        float column = next_diff * (upper - 1) + 3;
+        next_node.position = new Vector3(next_left + half - slot_center.X * box_scale, top - column * box_scale, 0) - parent;
         next_node.scale = s;
-        hold_coord = new Vector3(-5 * box_aspect - 2, 3.5f, 0);
+        hold_coord = new Vector3(hold_right - half - slot_center.X * box_scale, top - (slot_center.Y + next_diff / 2) * box_scale, 0) - parent;
         hold_node.position = hold_coord;
         hold_node.scale = s;
-        float column = next_diff * (upper - 1) + 3;
-        next_back.size = new Vector2(5, column);
-        next_back.position = new Vector3(1.5f, column / 2, 1);
+        next_back.size = new Vector2(box_width, column);
+        next_back.position = new Vector3(slot_center.X, column / 2, 1);
     }
 
     /// <summary>Builds previews until the column is full, each of type <see cref="bag7"/>, and lays them out.</summary>

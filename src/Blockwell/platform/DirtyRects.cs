@@ -7,7 +7,7 @@ namespace Blockwell.Platform;
 /// </summary>
 public sealed class DirtyRects
 {
-    public const int max = 8;
+    public const int max = 32;
 
     public readonly int[] x0 = new int[max], y0 = new int[max], x1 = new int[max], y1 = new int[max];
     /// <summary>Rectangles in use; each covers columns x0..x1 − 1 and rows y0..y1 − 1.</summary>

@@ -36,12 +36,16 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     /// <summary>Raised when the end text has shown for its second: the pause and game-over screen opens.</summary>
     public event Action? on_end_shown;
 
+    const float center_size = 72, goal_size = 24;
+
     static readonly Rgba label_colour = new(0.62f, 0.68f, 0.8f);
 
     public GameView()
     {
         // A second instance builds its labels too; it is never shown.
         game_canvas.stretch = true;
+        // The display follows the well's scale and place, whatever the window's shape.
+        game_canvas.board_frame = true;
         if (!destroyed) GameCount.time_text = get_time_text;
         l_hold = label("HOLD", 26, label_colour, TextAlign.right);
         l_next = label("NEXT", 26, label_colour, TextAlign.left);
@@ -55,9 +59,9 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         t_info = label("", 34, new Rgba(1, 0.9f, 0.45f), TextAlign.right);
         l_target = label("TARGET", 26, label_colour, TextAlign.left);
         t_target = label("", 40, Rgba.white, TextAlign.left);
-        t_goal = label("", 24, Rgba.grey(0.8f), TextAlign.left);
+        t_goal = label("", goal_size, Rgba.grey(0.8f), TextAlign.left);
         weather_t = label("", 28, Rgba.white, TextAlign.left);
-        t_center = label("", 72, Rgba.white, TextAlign.center);
+        t_center = label("", center_size, Rgba.white, TextAlign.center);
         t_center.v_pivot = 0.5f;
         t_center.shadow = true;
         combo_bar = bar("combo_bar", false, new Rgba(1, 0.75f, 0.25f));
@@ -79,16 +83,15 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         return b;
     }
 
-    /// <summary>Places everything round a well of the running board's size.</summary>
+    /// <summary>Places everything round a well of the running board's size, and fits the window to it.</summary>
     void layout()
     {
-        float half = 500f * W / Math.Max(1, viewH), cell = 1000f / Math.Max(1, viewH);
-        float left = 960 - half - cell - 40;
-        // The right column lines up with the preview box's left edge.
-        float aspect = (float)W / Math.Max(1, viewH);
-        var next = GameNext.Instance;
-        float right = next == null ? 960 + half + cell + 40 : 960 + 100 * (1 + 5 * aspect - next.box_scale);
-        l_hold.position = new Vector3(left, 40, 0);
+        var at = PlayLayout.of(W, viewH);
+        var scene = GameApp.scene;
+        scene.view_size = at.view_size;
+        scene.view_center = at.view_center;
+        float left = at.left_column, right = at.right_column;
+        l_hold.position = new Vector3(left, PlayLayout.title_y, 0);
         l_score.position = new Vector3(left, 420, 0);
         t_score.position = new Vector3(left, 450, 0);
         l_time.position = new Vector3(left, 540, 0);
@@ -98,19 +101,32 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         t_combo.position = new Vector3(left, 690, 0);
         combo_bar.place(left - 200, 748, 200, 10);
         t_info.position = new Vector3(left, 790, 0);
-        l_next.position = new Vector3(right, 40, 0);
+        l_next.position = new Vector3(right, PlayLayout.title_y, 0);
         l_target.position = new Vector3(right, 780, 0);
         t_target.position = new Vector3(right, 810, 0);
         t_goal.position = new Vector3(right, 860, 0);
         weather_t.position = new Vector3(right, 920, 0);
         weather_bar.place(right, 962, 220, 10);
-        t_center.position = new Vector3(960, 440, 0);
+        well_width = at.well_right - at.well_left;
+        t_center.position = new Vector3(960, (at.well_top + at.well_bottom) / 2 - 60, 0);
         // Thin bars set into the walls' faces: garbage in the left wall, lock delay in the right one.
-        float wall = cell;
-        garbage_bar.place(960 - half - wall * 0.5f - 2, 40, 12, 1000);
-        garbage_bar2.place(960 - half - wall * 0.5f - 14, 40, 8, 1000);
-        lock_delay_bar.place(960 + half + wall * 0.5f - 10, 40, 12, 1000);
-        lock_delay_bar2.place(960 + half + wall * 0.5f + 6, 40, 8, 1000);
+        float wall = at.side, top = at.well_top, height = at.well_bottom - at.well_top;
+        garbage_bar.place(at.well_left - wall * 0.5f - 2, top, 12, height);
+        garbage_bar2.place(at.well_left - wall * 0.5f - 14, top, 8, height);
+        lock_delay_bar.place(at.well_right + wall * 0.5f - 10, top, 12, height);
+        lock_delay_bar2.place(at.well_right + wall * 0.5f + 6, top, 8, height);
+    }
+
+    /// <summary>Width of the visible well in display units, which the centre text must fit.</summary>
+    float well_width = 500;
+
+    /// <summary>Sets <paramref name="label"/>'s size to <paramref name="size"/>, or smaller where its text would be
+    /// wider than the well: a narrow well gets a smaller text rather than one that spills over the panels.</summary>
+    public void fit_to_well(LabelNode label, float size)
+    {
+        label.font_size = size;
+        float wide = label.preferred_size.X, room = well_width * 0.92f;
+        if (wide > room) label.font_size = Math.Max(8, size * room / wide);
     }
 
     public void add_score(int score)
@@ -209,8 +225,31 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     static string goal_text()
     {
         if (GameCount.is_target_none()) return "";
-        string text = TextManage.get("target_" + GameCount.target_key[0]);
-        return text.Replace("{}", GameCount.target_value[0].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return wrap(TextManage.count_text("target_" + GameCount.target_key[0], GameCount.target_value[0]), goal_size, PlayLayout.column_width);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> between words into lines no wider than <paramref name="width"/> at
+    /// <paramref name="size"/> (a single word wider than that keeps its own line).</summary>
+    public static string wrap(string text, float size, float width)
+    {
+        if (LabelNode.measure(text, size).X <= width) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 4);
+        int line_start = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (sb.Length > line_start)
+            {
+                string trial = string.Concat(sb.ToString(line_start, sb.Length - line_start), " ", word);
+                if (LabelNode.measure(trial, size).X > width)
+                {
+                    sb.Append('\n');
+                    line_start = sb.Length;
+                }
+                else sb.Append(' ');
+            }
+            sb.Append(word);
+        }
+        return sb.ToString();
     }
 
     public void update_target_text()
@@ -253,6 +292,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     {
         t_center.text = text;
         t_center.active = true;
+        fit_to_well(t_center, center_size);
         center_left = 1;
         center_end = end;
     }

@@ -33,7 +33,7 @@ public class DirtTests
 
         // Snow cover stays when the weather changes and the snow melts away.
         GameBase.weather_type = WeatherType.rainy;
-        GameBase.liquids[1, 2, 0] = null;
+        GameBase.liquids[1, 2, 0]!.delete();
         Play.frames();
         Assert.Same(pic(BlockId.dirt_snow), dirt.sr.picture);
 

@@ -30,13 +30,12 @@ public static class Play
         return b.start(x, y)!;
     }
 
-    /// <summary>Fills cell (x, y) with one stand-in liquid column of kind <paramref name="id"/>, all 16 sub-levels.</summary>
+    /// <summary>Places one column of kind <paramref name="id"/> over sub-levels <paramref name="from"/>..<paramref name="to"/>
+    /// of cell (x, y) (all 16 unless told).</summary>
     public static Liquid fill(int x, int y, LiquidId id, int from = 0, int to = GameBase.z_unit - 1)
     {
-        var li = new Liquid { id = id, x = x };
-        for (int z = from; z <= to; z++) GameBase.liquids[x, y, z] = li;
-        RowCounts.cell_changed(x, y);
-        return li;
+        LiquidCore.add(x, y, from, to - from + 1, id);
+        return GameBase.liquids[x, y, from]!;
     }
 
     public static bool dry(int x, int y)

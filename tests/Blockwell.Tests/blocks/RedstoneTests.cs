@@ -283,6 +283,38 @@ public class RedstoneTests
     }
 
     [Fact]
+    public void of_two_charged_blocks_cleared_together_the_first_destroyed_decides_the_board()
+    {
+        using var world = new TestWorld().board(4, 8);
+        BoardText.place("SS#.", new() { ['S'] = BlockId.structure });
+        var a = (DataStructure)GameBase.blocks[1, 1]!;
+        var b = (DataStructure)GameBase.blocks[2, 1]!;
+        a.play(0);
+        BlockCore.get(BlockId.dirt).start(1, 2);
+        // b's recording holds a, charged, and the dirt.
+        b.play(0);
+        BlockCore.get(BlockId.stone).start(4, 1);
+        Play.frames();
+        // Column by column a goes first: the board is a's recording, without the dirt; b's is dropped.
+        Assert.Equal(new[] { 51, 1, 1, 49, 2, 1, 12, 3, 1 }, MainGame.Instance!.save_game_world().block_id);
+        Assert.Equal(0, DataStructure.play_count);
+        Assert.Null(DataStructure.get());
+    }
+
+    [Fact]
+    public void a_new_game_drops_a_waiting_board()
+    {
+        using var world = new TestWorld().board();
+        var a = put<DataStructure>(BlockId.structure, 1, 1);
+        a.play(0);
+        a.delete();
+        Assert.NotNull(DataStructure.use_data);
+        GameTest.Instance!.restart_game();
+        Assert.Null(DataStructure.use_data);
+        Assert.Equal(0, DataStructure.play_count);
+    }
+
+    [Fact]
     public void a_saved_charged_structure_block_comes_back_charged()
     {
         using var world = new TestWorld().board();

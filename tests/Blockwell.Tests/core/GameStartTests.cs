@@ -175,8 +175,6 @@ public sealed class GameStartTests
         Assert.False(end_shown);
         world.frames(2, 0.1f);
         Assert.True(end_shown);
-        // Until the game-over screen exists, the end prompt keeps the text up in its place.
-        Assert.True(GameView.Instance.game_canvas.find("end_prompt")!.active);
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public sealed class RowCountTests
         var rng = new Random(seed);
         var core = BlockCore.Instance!;
         var game = MainGame.Instance!;
+        // Rows cleared over every game of the walk (a restart starts the count again).
+        int cleared = 0;
         for (int step = 0; step < 600; step++)
         {
             int x = rng.Next(1, GameBase.W + 1), y = rng.Next(1, GameBase.viewH + 1);
@@ -73,8 +75,12 @@ public sealed class RowCountTests
             // Ticks: sand falls, slides end, rows clear and everything above moves down.
             Play.frames(rng.Next(0, 4));
             assert_counts($"step {step} after the frames");
-            if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+            if (GameBase.game_status != GameStatus.play)
+            {
+                cleared += game.total_line;
+                GameTest.Instance!.restart_game();
+            }
         }
-        Assert.True(game.total_line > 0, "no row cleared: the walk did not try the clear path");
+        Assert.True(cleared + game.total_line > 0, "no row cleared: the walk did not try the clear path");
     }
 }

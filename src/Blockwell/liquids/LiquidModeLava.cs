@@ -1,0 +1,67 @@
+namespace Blockwell;
+
+/// <summary>Lava: lights the board while it lies there and sets burnable blocks around it alight every few seconds.</summary>
+public sealed class LiquidModeLava : LiquidMode
+{
+    /// <summary>Seconds of game time between two spreads of fire.</summary>
+    public float fire_diff = 4;
+    /// <summary>Game time of the last spreading.</summary>
+    public float last_fire;
+    /// <summary>Cyclic counter: every fourth candidate block escapes.</summary>
+    public int miss;
+
+    public override void add(Liquid li)
+    {
+        base.add(li);
+        LightCore.add(li);
+    }
+
+    public override void del(Liquid li)
+    {
+        base.del(li);
+        LightCore.del(li);
+    }
+
+    public override void update()
+    {
+        base.update();
+        if (list.Count == 0 || delta_time == 0) return;
+        miss = GameRandom.range(0, 4);
+        // A clock behind the last spreading means a new game started.
+        if (!(last_fire + fire_diff < run_time || last_fire > run_time)) return;
+        last_fire = run_time;
+        spread();
+    }
+
+    /// <summary>Offers every resting lava column's neighbours to <see cref="fire"/>: below, left and right of each
+    /// row, above.</summary>
+    public void spread()
+    {
+        for (var n = iter_first(); n != null; n = iter_next(n))
+        {
+            var li = n.Value;
+            if (li.status != LiquidStatus.run || !li.stop) continue;
+            // reaction: lava + burnable block -> fire
+            fire(blocks[li.x, li.y - 1]);
+            for (int r = li.y; r <= li.ty; r++)
+            {
+                fire(blocks[li.x - 1, r]);
+                fire(blocks[li.x + 1, r]);
+            }
+            fire(blocks[li.x, li.ty + 1]);
+        }
+    }
+
+    /// <summary>One candidate for ignition; an empty cell still counts as a candidate.</summary>
+    public void fire(Block? b)
+    {
+        int old = miss;
+        miss++;
+        if (old == 3)
+        {
+            miss = 0;
+            return;
+        }
+        if (b != null && b.canFire) b.catch_fire();
+    }
+}

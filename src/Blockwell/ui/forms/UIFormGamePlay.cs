@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Numerics;
+using Blockwell.Platform;
+
+namespace Blockwell;
+
+/// <summary>
+/// Shown over the well while a game runs: the pause button, the count-down before play, and the box of the
+/// level's targets with their progress. Escape pauses; a finished game opens the game-over screen after its
+/// end text has shown for a second.
+/// </summary>
+public sealed class UIFormGamePlay : UIForm
+{
+    public const float end_text_time = 1;
+
+    public readonly Node test_go;
+    public readonly UIButton stop;
+    public readonly RectNode bar;
+    readonly RectNode bar_fill;
+    public LabelNode bar_text = null!;
+    public readonly RectNode bg_target;
+    public readonly LabelNode left, right;
+    public readonly int[] target_buf = new int[3];
+    public IEnumerator? anim;
+    public float ready_time;
+    public bool target_none;
+    float finish_wait = -1;
+
+    public UIFormGamePlay() : base("game_play")
+    {
+        keyboard_navigation = false;
+        test_go = root.add(new Node("test_go") { active = false });
+        stop = add(new UIButton("stop", null, 96, 96, 44, new Rgba(0.2f, 0.24f, 0.36f, 0.85f)));
+        root.add(stop.node);
+        stop.at(-28, 28, 1, 0, 1, 0);
+        stop.label.text = "II";
+        bar = root.add(new RectNode("bar") { color = new Rgba(0, 0, 0, 0.55f), roundness = 0.3f, active = false, owner = UISolid.mark });
+        bar.at(0, 0, 520, 150, 0.5f, 0.5f, 0.5f, 0.5f);
+        bar_fill = bar.add(new RectNode("bar_fill") { color = UIStyle.accent, roundness = 1 });
+        bar_fill.at(0, -22, 460, 18, 0.5f, 1, 0.5f, 1);
+        bar.add(new LabelNode("bar_text") { font_size = 72, align = TextAlign.center, v_pivot = 0.5f, position = new Vector3(260, 62, 0), shadow = true });
+        bg_target = root.add(new RectNode("bg_target") { color = new Rgba(0.05f, 0.06f, 0.1f, 0.72f), roundness = 0.08f, active = false });
+        bg_target.at(28, -28, 400, 200, 0, 1, 0, 1);
+        left = UIStyle.make_label(bg_target, "left", 20, 10, 28);
+        right = UIStyle.make_label(bg_target, "right", 380, 10, 28, TextAlign.right, UIStyle.accent);
+    }
+
+    public override UIFormId get_id() => UIFormId.GamePlay;
+
+    public override void init()
+    {
+        base.init();
+        bar_text = (LabelNode)bar.find("bar_text")!;
+        stop.on_click += () => get_manager()?.show_form(UIFormId.GameStop, true);
+        if (StatInfo.Instance != null) StatInfo.Instance.fps_min_event += fps_stop_call;
+    }
+
+    public override void show()
+    {
+        base.show();
+        test_go.active = MainGame.Instance?.use_test_func ?? false;
+        InputCore.Instance?.TouchKeyActive(true);
+        finish_wait = -1;
+        if (GameBase.game_status == GameStatus.play)
+        {
+            ready_time = ConfigDataOther.Instance.ready * 0.01f;
+            start_count_down();
+        }
+        if (GameBase.run_time != 0) return;
+        target_none = GameCount.is_target_none();
+        bg_target.active = !target_none;
+        if (target_none) return;
+        left.text = T("any_target") + "\n" + GameCount.get_data_func2();
+        target_buf[0] = -1;
+        refresh_progress();
+        fit_target_box();
+    }
+
+    void fit_target_box()
+    {
+        // Long descriptions shrink rather than run into the well.
+        UIText.fit(left, 28, 560, 0);
+        right.font_size = left.font_size;
+        var l = left.preferred_size;
+        var r = right.preferred_size;
+        float w = l.X + r.X + 80;
+        bg_target.size = new Vector2(w, Math.Max(l.Y, r.Y) + 20);
+        right.position = new Vector3(w - 20, 10, 0);
+    }
+
+    public override void hide()
+    {
+        base.hide();
+        InputCore.Instance?.TouchKeyActive(false);
+        if (anim != null)
+        {
+            bar.active = false;
+            UIRoutine.stop(anim);
+            anim = null;
+        }
+    }
+
+    public override void cover() => hide();
+
+    public override void reveal() => show();
+
+    /// <summary>Restarts the game in progress and runs a fresh count-down.</summary>
+    public void reset_game()
+    {
+        GameTest.Instance?.restart_game();
+        UIRoutine.stop(anim);
+        anim = null;
+        start_count_down();
+        target_buf[0] = -1;
+        refresh_progress();
+    }
+
+    void start_count_down()
+    {
+        UIRoutine.stop(anim);
+        var r = count_down();
+        anim = r;
+        UIRoutine.start(r);
+        if (!UIRoutine.is_running(r)) anim = null;
+    }
+
+    IEnumerator count_down()
+    {
+        var game = MainGame.Instance;
+        if (game != null)
+        {
+            game.frozen_time = ready_time;
+            game.set_ghost(false);
+        }
+        if (!(ready_time > 0))
+        {
+            game?.set_ghost(true);
+            bar.active = false;
+            anim = null;
+            yield break;
+        }
+        bar.active = true;
+        float elapsed = 0;
+        show_left(0);
+        yield return null;
+        while (elapsed < ready_time)
+        {
+            if (UIRoutine.dt > 0)
+            {
+                elapsed += UIRoutine.dt;
+                show_left(elapsed);
+            }
+            if (elapsed < ready_time) yield return null;
+        }
+        game?.set_ghost(true);
+        bar.active = false;
+        anim = null;
+    }
+
+    void show_left(float elapsed)
+    {
+        float k = Math.Clamp(1 - elapsed / ready_time, 0, 1);
+        bar.alpha = 0.35f + 0.65f * k;
+        bar_fill.size = new Vector2(460 * k, 18);
+        bar_fill.visible = k > 0;
+        float left_s = Math.Max(0, ready_time - elapsed);
+        bar_text.text = left_s.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public bool count_down_running => anim != null;
+
+    public void refresh_progress()
+    {
+        if (target_none) return;
+        if (!GameCount.get_target_copy(target_buf)) return;
+        right.text = GameCount.get_data_func3();
+        fit_target_box();
+    }
+
+    public override void update()
+    {
+        if (UIInput.back() || UIInput.pressed(KeyCode.Pause))
+        {
+            UIInput.use_back();
+            stop.press();
+            return;
+        }
+        refresh_progress();
+        if (GameBase.game_status != GameStatus.finish)
+        {
+            finish_wait = -1;
+            return;
+        }
+        if (finish_wait < 0) finish_wait = 0;
+        finish_wait += GameApp.platform_dt;
+        if (finish_wait >= end_text_time)
+        {
+            finish_wait = -1;
+            stop.press();
+        }
+    }
+
+    /// <summary>The frame rate fell to the floor: pause, and say why.</summary>
+    public void fps_stop_call()
+    {
+        if (!is_show || get_manager()?.get_now_form() != this) return;
+        stop.press();
+        PopupText.add_t("set_other_fps_pause", PopupColor.gray, 3);
+    }
+}
