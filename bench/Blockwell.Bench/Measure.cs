@@ -17,18 +17,19 @@ public static class Measure
         }
         var samples = new double[ticks];
         GC.Collect();
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        long busy = 0;
+        long busy = 0, alloc = 0;
         for (int i = 0; i < ticks; i++)
         {
             prepare?.Invoke();
+            // Only the tick's own allocations count, not the scenario's upkeep between ticks.
+            long m = GC.GetAllocatedBytesForCurrentThread();
             long a = Stopwatch.GetTimestamp();
             tick();
             long b = Stopwatch.GetTimestamp();
+            alloc += GC.GetAllocatedBytesForCurrentThread() - m;
             samples[i] = b - a;
             busy += b - a;
         }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Array.Sort(samples);
         double us = 1e6 / Stopwatch.Frequency;
         double mean = busy * us / ticks;

@@ -35,6 +35,14 @@ public sealed class ActionShiftGroup : TimedAction
         a.done = 0;
         a.count = 0;
         a.holder.owner = a;
+        // Room for every cell of the board at once: a slide made during play never grows.
+        int cells = (GameBase.W + 2) * (GameBase.H + 2);
+        if (a.blocks.Length < cells)
+        {
+            a.blocks = new Block[cells];
+            a.lives = new int[cells];
+        }
+        if (dx != 0 || dy != 0) a.holder.children.reserve(cells);
         a.holder.position = new Vector3(-dx, -dy, 0);
         if (dx != 0 || dy != 0) BlockCore.Instance?.container.add(a.holder);
         ActionRunner.start(a);

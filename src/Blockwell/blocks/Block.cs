@@ -26,6 +26,10 @@ public class Block : GameBase, IPrototype<Block>
     internal int life;
     /// <summary>In <see cref="BlockCore.run_list"/>.</summary>
     internal bool in_run_list;
+    /// <summary>Settled in the run list: passed by until something near it changes.</summary>
+    internal bool asleep;
+    /// <summary>The run list's bookkeeping: slot, the walk epoch it joined in, and where it left a walk.</summary>
+    internal int run_slot = -1, joined, left_epoch, left_at;
     /// <summary>A light source, and one whose cell changed since the last light update.</summary>
     internal bool light_source, light_moved;
 
@@ -52,6 +56,8 @@ public class Block : GameBase, IPrototype<Block>
         };
         b.node = b.sr;
         b.in_run_list = false;
+        b.asleep = false;
+        b.run_slot = -1;
         b.light_source = b.light_moved = false;
         b.actionCount = 0;
         return b;

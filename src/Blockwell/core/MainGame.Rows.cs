@@ -134,7 +134,12 @@ public sealed partial class MainGame
         Array.Clear(near_liquid);
         bool any_near = false;
         var liquid_holder = LiquidCore.Instance?.node;
-        if (liquid_holder != null)
+        if (shift_by_columns)
+        {
+            Array.Fill(near_liquid, true);
+            any_near = true;
+        }
+        else if (liquid_holder != null)
             foreach (var n in liquid_holder.children)
             {
                 if (n.owner is not Liquid l || l.z != 0 || l.x < 1 || l.x > W) continue;
@@ -200,6 +205,8 @@ public sealed partial class MainGame
     }
 
     ActionShiftGroup?[] slides = [];
+    /// <summary>Shift every column one by one, as the plain rule reads (tests compare both ways).</summary>
+    internal bool shift_by_columns;
     int[] drops = [];
     bool[] near_liquid = [];
 }

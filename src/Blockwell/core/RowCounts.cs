@@ -41,6 +41,7 @@ public static class RowCounts
     public static void cell_changed(int x, int y)
     {
         if (paused || x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
+        BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);
         int i = x * stride + y;
         if (now == counted[i]) return;
