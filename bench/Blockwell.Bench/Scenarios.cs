@@ -16,7 +16,7 @@ public static class Scenarios
             case "play": play(); return true;
             case "max-board": BigBoard.max_board(); return true;
             case "clear-big": BigBoard.clear_big(); return true;
-            default: return CircuitScenarios.run(name);
+            default: return CircuitScenarios.run(name) || FireScenarios.run(name);
         }
     }
 

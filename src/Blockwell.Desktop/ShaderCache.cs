@@ -7,7 +7,7 @@ namespace Blockwell.Desktop;
 /// <summary>
 /// The looks named by materials: "Custom/Flow" is the fragment shader assets/Shaders/Custom_Flow.fs, loaded
 /// once. A missing or broken shader is reported once and the default look is used instead. Each draw sends
-/// the material's floats and colours as uniforms of the same names, plus <c>time</c> in seconds and
+/// the material's floats, colours and extra textures as uniforms of the same names, plus <c>time</c> in seconds and
 /// <c>uv_rect</c>, the sprite picture's rectangle in texture coordinates (x, y, width, height), so a look can
 /// work in the sprite's own 0..1 frame.
 /// </summary>
@@ -23,7 +23,13 @@ public sealed class ShaderCache : IDisposable
     readonly string folder;
     readonly Dictionary<string, Look?> looks = new();
 
-    public ShaderCache(string assets_path) => folder = Path.Combine(assets_path, "Shaders");
+    readonly TextureCache? textures;
+
+    public ShaderCache(string assets_path, TextureCache? textures = null)
+    {
+        folder = Path.Combine(assets_path, "Shaders");
+        this.textures = textures;
+    }
 
     /// <summary>Starts shader mode for <paramref name="m"/>'s look; false (and nothing started) for the default look.</summary>
     /// <summary>Also sends <c>resolution</c> (pixels of the picture drawn through it) and <c>uv_rect</c> when the
@@ -51,7 +57,21 @@ public sealed class ShaderCache : IDisposable
             var c = kv.Value;
             if (loc >= 0) Raylib.SetShaderValue(look.shader, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
         }
+        if (textures != null)
+            foreach (var kv in m.textures)
+            {
+                int loc = location(look, kv.Key);
+                if (loc >= 0 && textures.get(kv.Value, kv.Value.repeat, out var tex)) Raylib.SetShaderValueTexture(look.shader, loc, tex);
+            }
         return true;
+    }
+
+    /// <summary>The compiled shader of a look, for callers that bind their own textures; false when it has none.</summary>
+    public bool find(string look_name, out Shader shader)
+    {
+        if (!looks.TryGetValue(look_name, out var look)) looks[look_name] = look = load(look_name);
+        shader = look?.shader ?? default;
+        return look != null;
     }
 
     static int location(Look look, string name)

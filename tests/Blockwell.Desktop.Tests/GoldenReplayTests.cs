@@ -41,11 +41,16 @@ public sealed class GoldenReplayTests
         GameLog.quiet = true;
         try
         {
+            // The count-down the recording waited through (none in recordings older than it).
+            int ready = text.Contains("\n# ready ", StringComparison.Ordinal) ? header(text, "ready")[0] : 0;
+            Directory.CreateDirectory(Path.Combine(data, "config"));
+            File.WriteAllText(Path.Combine(data, "config", "other.json"), "{\"ready\":" + ready + "}");
             GameApp.create(new HeadlessPlatform(data), seed);
             if (text.Contains("\n# level ", StringComparison.Ordinal))
             {
                 var level = header(text, "level");
-                GameApp.start_level(level[0], level[1]);
+                // As the window starts it: the play screen over the menus, with its count-down.
+                GameApp.launch_level(level[0], level[1]);
             }
             else
             {

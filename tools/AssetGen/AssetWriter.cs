@@ -31,6 +31,20 @@ public static class AssetWriter
         return images;
     }
 
+    /// <summary>The liquids' animation strips, named after their kind.</summary>
+    public static List<ImageData> write_flows(string folder)
+    {
+        clear_pngs(folder);
+        var images = new List<ImageData>();
+        for (int i = 0; i < FlowArt.names.Length; i++)
+        {
+            var c = FlowArt.strip(i);
+            File.WriteAllBytes(Path.Combine(folder, FlowArt.names[i] + ".png"), c.png());
+            images.Add(c.image());
+        }
+        return images;
+    }
+
     static void clear_pngs(string folder)
     {
         Directory.CreateDirectory(folder);

@@ -1,7 +1,7 @@
 namespace Blockwell.AssetGen;
 
 /// <summary>
-/// Regenerates the block and golem pictures under assets/Texture from fixed seeds.
+/// Regenerates the block and golem pictures and the flow strips under assets/Texture from fixed seeds.
 /// Usage: AssetGen [repo root] [--sheet FILE] [--scale N] [--columns N] [--pick a,b,...]. Without a root it walks up from the current
 /// folder to the one holding Blockwell.slnx.
 /// </summary>
@@ -33,7 +33,8 @@ public static class Program
         var texture = Path.Combine(root, "assets", "Texture");
         var blocks = AssetWriter.write_blocks(Path.Combine(texture, "blocks"));
         var golems = AssetWriter.write_golems(Path.Combine(texture, "iron_golem"));
-        Console.WriteLine($"wrote {blocks.Count} block pictures and {golems.Count} golem pictures under {texture}");
+        var flows = AssetWriter.write_flows(Path.Combine(texture, "flow"));
+        Console.WriteLine($"wrote {blocks.Count} block pictures, {golems.Count} golem pictures and {flows.Count} flow strips under {texture}");
         if (sheet != null)
         {
             blocks.AddRange(golems);

@@ -69,7 +69,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         b.sr.name = kind.name;
         if (kind.has(KindFlag.flows))
         {
-            b.sr.picture = white_picture;
+            // A picture of its own, so the flowing look sees coordinates across the cell, not across the atlas.
+            b.sr.picture = MainResources.white;
             b.sr.material = MainResources.get_flow_mat(kind.flow_material);
         }
         else b.sr.picture = block_sprite[(int)name];

@@ -32,6 +32,7 @@ public static class RowCounts
         stride = GameBase.H + 2;
         per_row = new int[GameBase.H + 2];
         counted = new bool[(GameBase.W + 2) * stride];
+        BoardTiles.allocate();
     }
 
     /// <summary>The number of counted cells in row <paramref name="y"/>.</summary>
@@ -40,6 +41,8 @@ public static class RowCounts
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
     public static void cell_changed(int x, int y)
     {
+        // The tile map follows every change, the row shift's included.
+        BoardTiles.cell_changed(x, y);
         if (paused || x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);

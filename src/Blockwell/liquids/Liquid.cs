@@ -391,6 +391,8 @@ public class Liquid : GameBase, IPrototype<Liquid>
     {
         sr.position = new Vector3(x, y + z / (float)z_unit, 0);
         sr.size = new Vector2(1, len * sr_size_unit.Y);
+        // The pattern repeats once per board cell whatever the column's top, so neighbouring columns line up.
+        sr.tile_offset = new Vector2(0, (get_top_z() + 1) % z_unit / (float)z_unit);
     }
 
     /// <summary>Every write to the sub-cell grid goes through here, so the cells' fill state can be followed.</summary>

@@ -2,7 +2,7 @@ namespace Blockwell.Platform;
 
 /// <summary>
 /// A look for sprites: a name the host maps to a shader ("Sprites/Default" is the plain sprite look,
-/// others such as "Custom/Grid" are shaders in assets/Shaders) and named float parameters.
+/// others such as "Custom/Grid" are shaders in assets/Shaders) named float and colour parameters, and extra textures.
 /// </summary>
 public sealed class Material
 {
@@ -12,6 +12,8 @@ public sealed class Material
     public Rgba color = Rgba.white;
     public readonly Dictionary<string, float> floats = new();
     public readonly Dictionary<string, Rgba> colors = new();
+    /// <summary>Extra pictures the look samples besides the sprite's own, by uniform name.</summary>
+    public readonly Dictionary<string, TextureRef> textures = new();
     /// <summary>Grows on every parameter change, so the host re-sends uniforms only when needed.</summary>
     public int version;
 
@@ -23,11 +25,18 @@ public sealed class Material
         color = other.color;
         foreach (var kv in other.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in other.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in other.textures) textures[kv.Key] = kv.Value;
     }
 
     public void set_float(string key, float value)
     {
         floats[key] = value;
+        version++;
+    }
+
+    public void set_texture(string key, TextureRef value)
+    {
+        textures[key] = value;
         version++;
     }
 

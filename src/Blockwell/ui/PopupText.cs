@@ -14,7 +14,7 @@ public sealed class PopupText : Singleton<PopupText>
     public static readonly List<string> shown = new();
 
     /// <summary>The corner the popups hang from.</summary>
-    public readonly RectNode area = new("popup_area") { anchor = new Vector2(1, 0), pivot = new Vector2(1, 0), position = new Vector3(-24, 24, 0), visible = false };
+    public readonly RectNode area = new("popup_area") { anchor = new Vector2(1, 0), pivot = new Vector2(1, 0), position = new Vector3(-28, 150, 0), visible = false };
     public readonly HashSet<PopupTextObject> hash = new();
     public readonly Queue<PopupTextObject> cache = new();
     /// <summary>Popups on screen, oldest first (the order they were added).</summary>

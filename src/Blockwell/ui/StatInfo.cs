@@ -123,9 +123,10 @@ public sealed class StatInfo : Singleton<StatInfo>, IFrameUpdate
         var (dc, tris, vert) = render_counters();
         if (dc >= 0 && tris >= 0 && vert >= 0)
             sb.Append("DC:").Append(dc).Append(" Tris:").Append(k_units(tris)).Append(" Vert:").Append(k_units(vert));
-        sb.Append("\nMemory: ").Append(byte_units(Environment.WorkingSet));
-        var gc = GC.GetGCMemoryInfo();
-        sb.Append("\nTotal: ").Append(byte_units(gc.HeapSizeBytes + gc.FragmentedBytes)).Append(" GC: ").Append(byte_units(GC.GetTotalMemory(false)));
+        if (sb.Length > 0) sb.Append('\n');
+        sb.Append("Memory: ").Append(byte_units(Environment.WorkingSet));
+        long gc_total = GC.GetTotalMemory(false), committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        sb.Append("\nTotal: ").Append(byte_units(Math.Max(committed, gc_total))).Append(" GC: ").Append(byte_units(gc_total));
         overlay_text.text = sb.ToString();
         var s = overlay_text.preferred_size;
         overlay.size = new Vector2(s.X + 28, s.Y + 20);

@@ -139,11 +139,10 @@ public class BlockKindTableTests
     public void flowing_kinds_draw_white_with_their_flow_look()
     {
         using var world = new TestWorld().board(6, 8);
-        var core = BlockCore.Instance!;
         foreach (var id in new[] { BlockId.water, BlockId.lava, BlockId.liquid_oil, BlockId.liquid_acid, BlockId.fire })
         {
             var b = BlockCore.get(id);
-            Assert.Same(core.white_picture, b.sr.picture);
+            Assert.Same(MainResources.white, b.sr.picture);
             Assert.Same(MainResources.get_flow_mat((int)id - 56), b.sr.material);
         }
         Assert.Same(BlockCore.id2sprite(BlockId.snow), BlockCore.get(BlockId.snow).sr.picture);

@@ -20,9 +20,13 @@ public sealed class UIWorld : TestWorld
     public UIForm? now => ui.get_now_form();
 
     /// <summary>One frame of <paramref name="dt"/> seconds with <paramref name="keys"/> pressed in it.</summary>
-    public void key(float dt, params KeyCode[] keys)
+    public void key(float dt, params KeyCode[] keys) => type("", dt, keys);
+
+    /// <summary>One frame in which <paramref name="text"/> was typed and <paramref name="keys"/> pressed.</summary>
+    public void type(string text, float dt, params KeyCode[] keys)
     {
         input.begin_frame();
+        input.typed = text;
         foreach (var k in keys) input.press((int)k);
         GameApp.frame(dt);
         foreach (var k in keys) input.release((int)k);

@@ -24,11 +24,11 @@ public sealed class UIFormHelpInfo : UIForm
         _ = new UIText(head, "help_title", 1000, 80);
         string[] keys = { "help_help", "help_about", "help_staff", "help_history" };
         var b = new UIButton[4];
-        for (int i = 0; i < 4; i++) b[i] = UIStyle.make_button(this, root, keys[i], keys[i], 160 + i * 330, 140, 300, 70, 0, 0, 34);
+        for (int i = 0; i < 4; i++) b[i] = UIStyle.make_button(this, root, keys[i], keys[i], (1920 - 1290) / 2f + i * 330, 140, 300, 70, 0, 0, 34);
         (help, about, staff, history) = (b[0], b[1], b[2], b[3]);
         history.interactable = false;
-        content_box = UIStyle.make_panel(root, "help_panel", 0, 240, 1600, 640, 0.5f, 0);
-        content_box.position = new Vector3(0, 240, 0);
+        content_box = UIStyle.make_panel(root, "help_panel", 0, 250, 1600, 640, 0.5f, 0);
+        content_box.position = new Vector3(0, 250, 0);
         content = UIStyle.make_label(content_box, "content", 50, 40, 32);
         link_home = UIStyle.make_button(this, root, "help_link_home", "help_link_home", 160, 920, 460, 76, 0, 0, 32, new Rgba(0.25f, 0.5f, 0.4f));
         link_docs = UIStyle.make_button(this, root, "help_link_docs", "help_link_docs", 640, 920, 460, 76, 0, 0, 32, new Rgba(0.25f, 0.5f, 0.4f));

@@ -67,7 +67,10 @@ public sealed class UISlider : UISelectable
 
     public override bool key_move(int step)
     {
-        set_fraction(Math.Clamp(MathF.Round(fraction * steps) / steps + (float)step / steps, 0, 1));
+        // From between two steps, the first press lands on the next step that way.
+        float at = fraction * steps;
+        float from = step > 0 ? MathF.Floor(at + 1e-3f) : MathF.Ceiling(at - 1e-3f);
+        set_fraction(Math.Clamp((from + step) / steps, 0, 1));
         return true;
     }
 
