@@ -48,8 +48,7 @@ public static class GameHost
         ReplayRecorder? recorder = null;
         if (o.record != null)
         {
-            var level = Program.level_request ?? (0, 0);
-            recorder = ReplayRecorder.open(o.record, o.seed ?? 0, level.index, level.step, out string why, ConfigDataOther.Instance.ready);
+            recorder = ReplayRecorder.open(o.record, o.seed ?? 0, Program.level_request, out string why, ConfigDataOther.Instance.ready);
             if (recorder == null) Console.Error.WriteLine("Blockwell: not recording: " + why);
             else Console.Error.WriteLine($"Blockwell: recording to {o.record} (seed {o.seed})");
         }

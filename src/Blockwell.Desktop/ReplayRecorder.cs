@@ -40,7 +40,7 @@ public sealed class ReplayRecorder : IDisposable
 
     /// <summary>Opens <paramref name="path"/> and writes the header; null (with <paramref name="error"/>) when
     /// the file cannot be written.</summary>
-    public static ReplayRecorder? open(string path, int seed, int level_index, int level_step, out string error, int ready = 0)
+    public static ReplayRecorder? open(string path, int seed, (int index, int step)? level, out string error, int ready = 0)
     {
         error = "";
         try
@@ -48,7 +48,7 @@ public sealed class ReplayRecorder : IDisposable
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var r = new ReplayRecorder(new StreamWriter(path, false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" });
-            r.header(path, seed, level_index, level_step, ready);
+            r.header(path, seed, level, ready);
             return r;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -58,12 +58,13 @@ public sealed class ReplayRecorder : IDisposable
         }
     }
 
-    void header(string path, int seed, int level_index, int level_step, int ready)
+    void header(string path, int seed, (int index, int step)? level, int ready)
     {
+        string start = level is { } l ? $" --level {l.index} {l.step}" : "";
         writer.WriteLine("# Blockwell replay. Play it again with the same settings (control.json, input.json):");
-        writer.WriteLine($"#   --seed {seed} --level {level_index} {level_step} --script {Path.GetFileName(path)}");
+        writer.WriteLine($"#   --seed {seed}{start} --script {Path.GetFileName(path)}");
         writer.WriteLine($"# seed {seed}");
-        writer.WriteLine($"# level {level_index} {level_step}");
+        writer.WriteLine(level is { } m ? $"# level {m.index} {m.step}" : "# start menu");
         // The play screen's count-down freezes the first moments; a replay must wait as long.
         writer.WriteLine($"# ready {ready}");
         writer.WriteLine("# Frame times are the dt lines; key names are key codes before the bindings.");

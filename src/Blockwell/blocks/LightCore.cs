@@ -15,13 +15,16 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public int light_max = 5;
     /// <summary>Darkness strength from the day cycle, 0 (none) .. 1.</summary>
     public float light_rate;
+    // Room for this many sources from the start: a collection that grows in the middle of play allocates.
+    const int room = 256;
+
     /// <summary>Block sources: the cell where their light was spread and the power (z).</summary>
-    public readonly Dictionary<Block, int3> B_source = new();
+    public readonly Dictionary<Block, int3> B_source = new(room);
     /// <summary>Liquid sources: column x, bottom row y and top row (z) where their light was spread.</summary>
-    public readonly Dictionary<Liquid, int3> L_source = new();
+    public readonly Dictionary<Liquid, int3> L_source = new(room);
     /// <summary>Sources found moved in the current update.</summary>
-    public readonly Stack<Block> B_reset = new();
-    public readonly Stack<Liquid> L_reset = new();
+    public readonly Stack<Block> B_reset = new(room);
+    public readonly Stack<Liquid> L_reset = new(room);
     /// <summary>The overlay picture, one texel per cell over the visible rows.</summary>
     public readonly SpriteNode sr;
     public readonly Material light_mat;
@@ -34,9 +37,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public bool need_update;
 
     /// <summary>Sources standing in areas cleared since the last re-spread: the only ones a re-spread can change.</summary>
-    readonly List<Block> b_check = new();
+    readonly List<Block> b_check = new(room);
     /// <summary>Sources whose cell changed since the last update.</summary>
-    readonly List<Block> b_moved = new();
+    readonly List<Block> b_moved = new(room);
     /// <summary>Cells whose block may have come or gone since the last update, by texel index.</summary>
     int[] touched = Array.Empty<int>();
     bool[] touched_flag = Array.Empty<bool>();

@@ -58,6 +58,8 @@ public sealed partial class WeatherCore
         sky.material = sky_mat;
         sky.position = new Vector3(0, 0, 50);
         GameApp.scene.world.add(sky);
+        // Every colour once now, so that the first change of period adds no entries to the material mid-play.
+        show_colors(sunColor, upperColor, lowerColor);
         fit_sky();
     }
 

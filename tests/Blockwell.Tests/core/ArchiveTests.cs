@@ -80,6 +80,24 @@ public sealed class ArchiveTests
         Assert.Equal(a.to_json(), again.to_json());
     }
 
+    [Fact]
+    public void Save_load_save_gives_the_same_text_with_a_charged_structure_block()
+    {
+        using var w = new TestWorld(seed: 8).board();
+        var game = MainGame.Instance!;
+        BoardText.place("#S#d", new() { ['S'] = BlockId.structure });
+        ((DataStructure)GameBase.blocks[2, 1]!).play(0);
+        string first = game.save_archive().to_json();
+        Assert.Contains("block_id", GameArchiveData.parse(first, out _)!.world!.block_data[1]);
+
+        GameApp.create(w.platform, 8);
+        GameTest.Instance!.init_game(10, 20);
+        game = MainGame.Instance!;
+        Assert.True(game.load_archive(GameArchiveData.parse(first, out _)));
+        Assert.Equal(first, game.save_archive().to_json());
+        Assert.Equal(1, DataStructure.play_count);
+    }
+
     static string[] groups(int[] li) =>
         Enumerable.Range(0, li.Length / 5).Select(i => string.Join(",", li.Skip(5 * i).Take(5))).Order().ToArray();
 
