@@ -37,6 +37,8 @@ public static class RowCounts
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
     public static void cell_changed(int x, int y)
     {
+        // Liquid columns resting near the cell look again.
+        LiquidCore.touch(x);
         if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         bool now = counts(x, y);
         int i = x * stride + y;
