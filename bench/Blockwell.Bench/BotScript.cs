@@ -26,7 +26,8 @@ public static class BotScript
         string data = Path.Combine(Path.GetTempPath(), "blockwell-bot-" + Environment.ProcessId);
         if (Directory.Exists(data)) Directory.Delete(data, true);
         GameApp.create(new HeadlessPlatform(data), seed);
-        if (a[5] == "level") GameApp.start_level(p, q);
+        // As the window starts --level: the play screen over the menus.
+        if (a[5] == "level") GameApp.launch_level(p, q);
         else start_custom(p, q);
         var input = GameApp.platform.input;
         var player = new ScriptedPlayer();

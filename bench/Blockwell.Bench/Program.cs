@@ -12,4 +12,5 @@ foreach (var name in names)
         status = 2;
     }
 }
+Scenarios.clean();
 return status;

@@ -17,15 +17,26 @@ public static class Scenarios
             case "max-board": BigBoard.max_board(); return true;
             case "clear-big": BigBoard.clear_big(); return true;
             case "flood": LiquidScenarios.flood(); return true;
-            default: return CircuitScenarios.run(name);
+            default: return CircuitScenarios.run(name) || FireScenarios.run(name) || WeatherScenarios.run(name);
         }
+    }
+
+    // A fresh data folder for each run: records written at each game's end would otherwise pile up from run
+    // to run and change what the next run measures.
+    static string? data;
+
+    /// <summary>Removes the run's data folder.</summary>
+    public static void clean()
+    {
+        if (data != null && Directory.Exists(data)) Directory.Delete(data, true);
     }
 
     /// <summary>A fresh world; with <paramref name="game"/> a started game, else a bare board ticking with no piece.</summary>
     static void start_world(int w, int h, bool game = false)
     {
         GameLog.quiet = true;
-        string data = Path.Combine(Path.GetTempPath(), "blockwell-bench");
+        data ??= Path.Combine(Path.GetTempPath(), "blockwell-bench-" + Environment.ProcessId);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
         Directory.CreateDirectory(data);
         GameApp.create(new HeadlessPlatform(data), 1);
         if (game)
@@ -51,7 +62,8 @@ public static class Scenarios
 
     /// <summary>
     /// A scripted game on 10 × 20 with bag rule 5: each piece is shifted, turned, sometimes held, then hard
-    /// dropped. One frame is one tick; the board is emptied whenever it tops out so the game goes on.
+    /// dropped. One frame is one tick; the board is emptied whenever it tops out so the game goes on. Ticks that
+    /// end a game are left out of the steady allocation figure.
     /// </summary>
     static void play()
     {
@@ -61,15 +73,17 @@ public static class Scenarios
         var input = GameApp.platform.input;
         var player = new ScriptedPlayer();
         int restarts = 0;
+        bool ended = false;
         Measure.report("play", 30000, 20000, () => player.prepare(input), () =>
         {
             GameApp.frame(0.02f);
-            if (GameBase.game_status != GameStatus.play)
+            ended = GameBase.game_status != GameStatus.play;
+            if (ended)
             {
                 restarts++;
                 GameTest.Instance!.restart_game();
             }
-        });
+        }, () => !ended);
         if (Environment.GetEnvironmentVariable("BENCH_PROBE") == "1")
         {
             for (int i = 0; i < 3000; i++)

@@ -31,7 +31,8 @@ public static class GameHost
         var textures = new TextureCache(assets);
         var shaders = new ShaderCache(assets, textures);
         var draw = new Draw(textures, shaders, platform.text);
-        var world = new WorldRenderer(draw);
+        var tile_maps = new TileMapRenderer(textures, shaders);
+        var world = new WorldRenderer(draw, tile_maps);
         var screen = new ScreenRenderer(draw);
         var post = new PostProcessor(textures, shaders, world);
         var poller = new InputPoller(platform.input);
@@ -41,11 +42,13 @@ public static class GameHost
         GameApp.create(platform, o.seed);
         // Without --level the program opens on the start menu.
         if (Program.level_request is { } asked) GameApp.launch_level(asked.index, asked.step);
+        // Every finished game keeps the recording that leads to it beside its result.
+        var session = ReplayRecorder.session(o.seed ?? 0, Program.level_request);
+        if (RecordCore.Instance != null) RecordCore.Instance.replay_text = session.text_so_far;
         ReplayRecorder? recorder = null;
         if (o.record != null)
         {
-            var level = Program.level_request ?? (0, 0);
-            recorder = ReplayRecorder.open(o.record, o.seed ?? 0, level.index, level.step, out string why);
+            recorder = ReplayRecorder.open(o.record, o.seed ?? 0, Program.level_request, out string why, ConfigDataOther.Instance.ready);
             if (recorder == null) Console.Error.WriteLine("Blockwell: not recording: " + why);
             else Console.Error.WriteLine($"Blockwell: recording to {o.record} (seed {o.seed})");
         }
@@ -61,6 +64,7 @@ public static class GameHost
             float dt = script?.frame_time ?? o.fixed_dt ?? Math.Clamp(Raylib.GetFrameTime(), 0, max_dt);
             try
             {
+                session.capture(frame, platform.input, dt);
                 recorder?.capture(frame, platform.input, dt);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -112,6 +116,7 @@ public static class GameHost
         GameApp.shutdown();
         GameApp.destroy();
         post.Dispose();
+        tile_maps.Dispose();
         draw.particles.Dispose();
         shaders.Dispose();
         textures.Dispose();

@@ -101,7 +101,14 @@ public sealed class HostOptions
                 case "--level":
                     if (!int_arg(next(1), a, 0, 15, out int index, out _) || !int_arg(next(2), a, 0, 9, out int step, out _))
                     {
-                        error = "--level needs INDEX (0 to 15, a level of the map) and STEP (0 to 9)";
+                        error = "--level needs INDEX (0 to 15, a level of the map) and STEP (a step of that level)";
+                        return null;
+                    }
+                    // Only the steps the map shows: a result of any other would open no node.
+                    if (step >= LevelMapLayout.steps[index])
+                    {
+                        int n = LevelMapLayout.steps[index];
+                        error = $"--level: level {index} has " + (n == 1 ? "only step 0" : $"steps 0 to {n - 1}");
                         return null;
                     }
                     o.level_index = index;

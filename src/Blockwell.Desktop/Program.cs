@@ -20,8 +20,8 @@ public static class Program
             Console.WriteLine(HostOptions.usage);
             return 0;
         }
-        // A recording needs a known seed to be played again.
-        if (options.record != null && options.seed == null) options.seed = Random.Shared.Next();
+        // A recording needs a known seed to be played again, and every finished game keeps one.
+        options.seed ??= Random.Shared.Next();
         if (options.level_index is int index && options.level_step is int step)
         {
             level_request = (index, step);

@@ -11,16 +11,36 @@ namespace Blockwell.Desktop;
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
-    readonly StreamWriter writer;
+    readonly TextWriter writer;
     readonly bool[] held = new bool[InputState.key_slots];
     float last_dt = float.NaN;
     int frames;
 
-    ReplayRecorder(StreamWriter writer) => this.writer = writer;
+    ReplayRecorder(TextWriter writer) => this.writer = writer;
+
+    /// <summary>
+    /// Records the whole run in memory, so every finished game can keep the recording that leads to it
+    /// (<see cref="text_so_far"/>). <paramref name="level"/> is the level the command line started, if any.
+    /// </summary>
+    public static ReplayRecorder session(int seed, (int index, int step)? level)
+    {
+        var r = new ReplayRecorder(new StringWriter { NewLine = "\n" });
+        r.writer.WriteLine("# Blockwell replay of one game, recorded from the start of the run that played it.");
+        r.writer.WriteLine("# Play it again from the same data folder state and settings (control.json, input.json):");
+        string flag = level is { } l ? $" --level {l.index} {l.step}" : "";
+        r.writer.WriteLine($"#   --seed {seed}{flag} --script <this file>");
+        r.writer.WriteLine($"# seed {seed}");
+        if (level is { } lv) r.writer.WriteLine($"# level {lv.index} {lv.step}");
+        r.writer.WriteLine("# Frame times are the dt lines; key names are key codes before the bindings.");
+        return r;
+    }
+
+    /// <summary>The in-memory recording up to the last captured frame, with its frame count.</summary>
+    public string text_so_far() => writer.ToString() + $"# frames {frames}\n";
 
     /// <summary>Opens <paramref name="path"/> and writes the header; null (with <paramref name="error"/>) when
     /// the file cannot be written.</summary>
-    public static ReplayRecorder? open(string path, int seed, int level_index, int level_step, out string error)
+    public static ReplayRecorder? open(string path, int seed, (int index, int step)? level, out string error, int ready = 0)
     {
         error = "";
         try
@@ -28,7 +48,7 @@ public sealed class ReplayRecorder : IDisposable
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var r = new ReplayRecorder(new StreamWriter(path, false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" });
-            r.header(path, seed, level_index, level_step);
+            r.header(path, seed, level, ready);
             return r;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -38,12 +58,15 @@ public sealed class ReplayRecorder : IDisposable
         }
     }
 
-    void header(string path, int seed, int level_index, int level_step)
+    void header(string path, int seed, (int index, int step)? level, int ready)
     {
+        string start = level is { } l ? $" --level {l.index} {l.step}" : "";
         writer.WriteLine("# Blockwell replay. Play it again with the same settings (control.json, input.json):");
-        writer.WriteLine($"#   --seed {seed} --level {level_index} {level_step} --script {Path.GetFileName(path)}");
+        writer.WriteLine($"#   --seed {seed}{start} --script {Path.GetFileName(path)}");
         writer.WriteLine($"# seed {seed}");
-        writer.WriteLine($"# level {level_index} {level_step}");
+        writer.WriteLine(level is { } m ? $"# level {m.index} {m.step}" : "# start menu");
+        // The play screen's count-down freezes the first moments; a replay must wait as long.
+        writer.WriteLine($"# ready {ready}");
         writer.WriteLine("# Frame times are the dt lines; key names are key codes before the bindings.");
     }
 

@@ -66,6 +66,14 @@ public sealed class ShaderCache : IDisposable
         return true;
     }
 
+    /// <summary>The compiled shader of a look, for callers that bind their own textures; false when it has none.</summary>
+    public bool find(string look_name, out Shader shader)
+    {
+        if (!looks.TryGetValue(look_name, out var look)) looks[look_name] = look = load(look_name);
+        shader = look?.shader ?? default;
+        return look != null;
+    }
+
     static int location(Look look, string name)
     {
         if (!look.locations.TryGetValue(name, out int loc))

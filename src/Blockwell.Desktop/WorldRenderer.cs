@@ -30,10 +30,19 @@ public sealed class WorldRenderer
     };
 
     readonly Draw draw;
+    readonly TileMapRenderer tiles;
     Item[] items = new Item[1024];
     int count;
+    /// <summary>Tile layers met in the last walk; brought up to date before the next walk decides which sprites
+    /// they draw.</summary>
+    readonly List<TileLayer> layers = new();
+    readonly List<TileLayer> layers_seen = new();
 
-    public WorldRenderer(Draw draw) => this.draw = draw;
+    public WorldRenderer(Draw draw, TileMapRenderer tiles)
+    {
+        this.draw = draw;
+        this.tiles = tiles;
+    }
 
     /// <summary>Nodes drawn in the last frame; for checks.</summary>
     public int drawn => count;
@@ -56,7 +65,11 @@ public sealed class WorldRenderer
     void render(Node root, Camera2D camera)
     {
         count = 0;
+        foreach (var l in layers) tiles.update(l);
+        layers_seen.Clear();
         if (root.active) collect(root, Vector2.Zero, 0, Vector2.One, 0);
+        layers.Clear();
+        layers.AddRange(layers_seen);
         new Span<Item>(items, 0, count).Sort(back_to_front);
         Raylib.BeginMode2D(camera);
         for (int i = 0; i < count; i++)
@@ -68,6 +81,7 @@ public sealed class WorldRenderer
             else if (it.node is LabelNode l) draw.label(l, at, -it.rotation, it.scale, 1);
             else if (it.node is LineNode line) draw_line(line, it.position, it.rotation, it.scale);
             else if (it.node is ParticleEmitter e) draw.particles.draw(e, at, it.rotation, it.scale, true, 1);
+            else if (it.node is TileLayer t) tiles.draw(t, at, it.scale);
         }
         Raylib.EndMode2D();
         // Drop node references so removed nodes are not kept alive by the list.
@@ -113,14 +127,23 @@ public sealed class WorldRenderer
         float rot = parent_rot + n.rotation;
         var scale = parent_scale * n.scale;
         float z = parent_z + n.position.Z;
-        if (n is SpriteNode or LabelNode or LineNode or ParticleEmitter)
+        if (n is TileLayer layer && !layers_seen.Contains(layer))
+        {
+            // Met for the first time: bring it up to date now, before its cells' sprites are walked.
+            if (!layers.Contains(layer)) tiles.update(layer);
+            layers_seen.Add(layer);
+        }
+        if (n is SpriteNode or LabelNode or LineNode or ParticleEmitter or TileLayer)
         {
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count] = new Item { node = n, position = pos, rotation = rot, scale = scale, z = z, order = count };
             count++;
         }
-        var children = n.children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].active) collect(children[i], pos, rot, scale, z);
+        foreach (var child in n.children)
+        {
+            // Sprites a tile map draws cost one flag test here, so a full board walks quickly.
+            if (!child.active || child is SpriteNode { drawn_as_tile: true }) continue;
+            collect(child, pos, rot, scale, z);
+        }
     }
 }

@@ -13,7 +13,7 @@ namespace Blockwell.Desktop.Tests;
 /// game, frame for frame, whatever is optimised.
 ///
 /// sprint.replay is a real recording (level 12 step 0: concrete only, no weather, garbage or liquids):
-///   dotnet run -c Release --project bench/Blockwell.Bench -- script 7 3600 0.016666 4 level 12 0 > bot.script
+///   dotnet run -c Release --project bench/Blockwell.Bench -- script 7 3600 0.016666 3 level 12 0 > bot.script
 ///   xvfb-run -a dotnet run -c Release --project src/Blockwell.Desktop -- --data /tmp/fresh --seed 7 \
 ///       --level 12 0 --fixed-dt 0.016666 --frames 3600 --script bot.script --record sprint.replay
 /// big.replay drives a custom 256 x 512 well of stone and sand; its header names the command that wrote it.
@@ -41,13 +41,18 @@ public sealed class GoldenReplayTests
         GameLog.quiet = true;
         try
         {
+            // The count-down the recording waited through (none in recordings older than it).
+            int ready = text.Contains("\n# ready ", StringComparison.Ordinal) ? header(text, "ready")[0] : 0;
+            Directory.CreateDirectory(Path.Combine(data, "config"));
+            File.WriteAllText(Path.Combine(data, "config", "other.json"), "{\"ready\":" + ready + "}");
             GameApp.create(new HeadlessPlatform(data), seed);
+            // As the window starts it: --level opens the play screen over the menus, with its count-down.
             if (text.Contains("\n# level ", StringComparison.Ordinal))
             {
                 var level = header(text, "level");
-                GameApp.start_level(level[0], level[1]);
+                GameApp.launch_level(level[0], level[1]);
             }
-            else
+            else if (text.Contains("\n# custom ", StringComparison.Ordinal))
             {
                 var size = header(text, "custom");
                 start_custom(size[0], size[1]);

@@ -42,7 +42,7 @@ public sealed class HostInputTests
         Assert.Equal(0.016666f, o.fixed_dt!.Value, 5);
         Assert.Equal(7, o.seed);
         Assert.Equal((12, 1), (o.level_index, o.level_step));
-        foreach (var bad in new[] { new[] { "--frames", "x" }, new[] { "--fixed-dt", "0" }, new[] { "--level", "16", "0" }, new[] { "--wat" } })
+        foreach (var bad in new[] { new[] { "--frames", "x" }, new[] { "--fixed-dt", "0" }, new[] { "--level", "16", "0" }, new[] { "--level", "6", "1" }, new[] { "--level", "12", "2" }, new[] { "--wat" } })
         {
             Assert.Null(HostOptions.parse(bad, out string error));
             Assert.False(string.IsNullOrWhiteSpace(error));

@@ -24,7 +24,7 @@ public sealed class ReplayRecorderTests
         string path = Path.Combine(Path.GetTempPath(), "blockwell-rec-" + Guid.NewGuid().ToString("N") + ".replay");
         try
         {
-            var rec = ReplayRecorder.open(path, 42, 12, 1, out string error);
+            var rec = ReplayRecorder.open(path, 42, (12, 1), out string error);
             Assert.NotNull(rec);
             var input = new InputState();
             for (int f = 0; f < frames.Length; f++)
@@ -70,7 +70,7 @@ public sealed class ReplayRecorderTests
         string file = Path.GetTempFileName();
         try
         {
-            Assert.Null(ReplayRecorder.open(Path.Combine(file, "run.replay"), 1, 0, 0, out string error));
+            Assert.Null(ReplayRecorder.open(Path.Combine(file, "run.replay"), 1, null, out string error));
             Assert.Contains("cannot write", error);
         }
         finally

@@ -15,10 +15,11 @@ public sealed class EffectCore : GameBaseSingleton<EffectCore>
     public readonly ObjectPoolMono<EffectBase>?[] pool = new ObjectPoolMono<EffectBase>?[kind_count];
     /// <summary>The running effects; removal swaps the last one into the gap.</summary>
     public readonly List<EffectBase> effect_list = new(256);
+    // As large as the running list: one blast starts and ends dozens of effects in a frame.
     /// <summary>Started since the last update, waiting to join.</summary>
-    public readonly Stack<EffectBase> add_stack = new(64);
+    public readonly Stack<EffectBase> add_stack = new(256);
     /// <summary>Ended, waiting to leave the running list.</summary>
-    public readonly Stack<EffectBase> del_stack = new(64);
+    public readonly Stack<EffectBase> del_stack = new(256);
 
     public EffectCore()
     {

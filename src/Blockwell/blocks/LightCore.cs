@@ -15,13 +15,16 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public int light_max = 5;
     /// <summary>Darkness strength from the day cycle, 0 (none) .. 1.</summary>
     public float light_rate;
+    // Room for this many sources from the start: a collection that grows in the middle of play allocates.
+    const int room = 256;
+
     /// <summary>Block sources: the cell where their light was spread and the power (z).</summary>
-    public readonly Dictionary<Block, int3> B_source = new();
+    public readonly Dictionary<Block, int3> B_source = new(room);
     /// <summary>Liquid sources: column x, bottom row y and top row (z) where their light was spread.</summary>
-    public readonly Dictionary<Liquid, int3> L_source = new();
+    public readonly Dictionary<Liquid, int3> L_source = new(room);
     /// <summary>Sources found moved in the current update.</summary>
-    public readonly Stack<Block> B_reset = new();
-    public readonly Stack<Liquid> L_reset = new();
+    public readonly Stack<Block> B_reset = new(room);
+    public readonly Stack<Liquid> L_reset = new(room);
     /// <summary>The overlay picture, one texel per cell over the visible rows.</summary>
     public readonly SpriteNode sr;
     public readonly Material light_mat;
@@ -34,9 +37,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public bool need_update;
 
     /// <summary>Sources standing in areas cleared since the last re-spread: the only ones a re-spread can change.</summary>
-    readonly List<Block> b_check = new();
+    readonly List<Block> b_check = new(room);
     /// <summary>Sources whose cell changed since the last update.</summary>
-    readonly List<Block> b_moved = new();
+    readonly List<Block> b_moved = new(room);
     /// <summary>Cells whose block may have come or gone since the last update, by texel index.</summary>
     int[] touched = Array.Empty<int>();
     bool[] touched_flag = Array.Empty<bool>();
@@ -44,6 +47,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>Texels whose green byte is above 0.</summary>
     int[] flashing = Array.Empty<int>();
     int flash_count;
+    /// <summary>Texel rows with single texels changed this update, and each one's changed column span.</summary>
+    int[] rows_marked = Array.Empty<int>();
+    int rows_marked_count;
+    int[] row_lo = Array.Empty<int>(), row_hi = Array.Empty<int>();
     /// <summary>Board size the texture and cell lists were made for.</summary>
     int tex_w, tex_h;
     readonly DirtyRects dirty = new();
@@ -310,10 +317,49 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             mark_texel(i);
         }
         touched_count = 0;
+        flush_marked_rows();
         if (dirty.whole || dirty.count > 0) m_tex.mark_changed();
     }
 
-    void mark_texel(int i) => dirty.add(i % W, i / W, 1, 1);
+    /// <summary>Notes a changed texel by its row's span: constant time, however many cells flash at once.</summary>
+    void mark_texel(int i)
+    {
+        int y = i / W, x = i - y * W;
+        if (row_lo[y] < 0)
+        {
+            row_lo[y] = row_hi[y] = x;
+            rows_marked[rows_marked_count++] = y;
+        }
+        else if (x < row_lo[y]) row_lo[y] = x;
+        else if (x > row_hi[y]) row_hi[y] = x;
+    }
+
+    /// <summary>Runs of adjacent marked rows become one rectangle each.</summary>
+    void flush_marked_rows()
+    {
+        int n = rows_marked_count;
+        if (n == 0) return;
+        Array.Sort(rows_marked, 0, n);
+        int start = rows_marked[0], lo = row_lo[start], hi = row_hi[start], last = start;
+        for (int k = 1; k <= n; k++)
+        {
+            int y = k < n ? rows_marked[k] : -2;
+            if (y == last + 1)
+            {
+                lo = Math.Min(lo, row_lo[y]);
+                hi = Math.Max(hi, row_hi[y]);
+                last = y;
+                continue;
+            }
+            dirty.add(lo, start, hi - lo + 1, last - start + 1);
+            if (k == n) break;
+            start = last = y;
+            lo = row_lo[y];
+            hi = row_hi[y];
+        }
+        for (int k = 0; k < n; k++) row_lo[rows_marked[k]] = -1;
+        rows_marked_count = 0;
+    }
 
     /// <summary>The RGBA bytes of cell (x, y)'s texel.</summary>
     public (byte r, byte g, byte b, byte a) texel(int x, int y)
@@ -348,6 +394,11 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         touched_count = 0;
         flashing = new int[n];
         flash_count = 0;
+        rows_marked = new int[H];
+        rows_marked_count = 0;
+        row_lo = new int[H];
+        row_hi = new int[H];
+        Array.Fill(row_lo, -1);
         var pic = sr.picture!;
         pic.rect_w = W;
         pic.rect_h = viewH;

@@ -70,6 +70,7 @@ public static class GameApp
         var popups = new PopupText();
         var stat = new StatInfo();
         _ = new LevelMap();
+        _ = new UIModuleBlock();
         scene.screen.add(ui.target);
         scene.screen.add(ui.overlay);
         scene.screen.add(ui.mask);
@@ -87,6 +88,8 @@ public static class GameApp
         add_update(stat);
         add_update(ui);
     }
+
+    static bool shut_down;
 
     /// <summary>Platform frame time of the frame now running, seconds.</summary>
     public static float platform_dt { get; private set; }
@@ -120,7 +123,8 @@ public static class GameApp
     /// <summary>What closing the program saves (the window's close button comes here too).</summary>
     public static void shutdown()
     {
-        if (!created) return;
+        if (!created || shut_down) return;
+        shut_down = true;
         var game = MainGame.Instance;
         int level = GameConfig.Instance?.level_index ?? -10;
         if (game != null && GameBase.game_status is GameStatus.play or GameStatus.stop && level != -10 && GameCount.get(CountKey.piece) > 0)
@@ -160,6 +164,7 @@ public static class GameApp
         scene = new Scene();
         hidden = scene.root.add(new Node("hidden") { active = false });
         platform_dt = 0;
+        shut_down = false;
         created = false;
     }
 }

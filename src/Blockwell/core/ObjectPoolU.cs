@@ -17,6 +17,10 @@ public class ObjectPoolU<T> where T : class
     {
         if (queue.Count > 0) return queue.Dequeue();
         made++;
+        PoolCount.made++;
+        // Room for every object made, so that freeing them all at once (a blast's fading copies) never grows
+        // the queue in the middle of play: a pool allocates only when it makes an object.
+        queue.EnsureCapacity(made);
         return make();
     }
 

@@ -29,6 +29,7 @@ public static class RowCounts
         stride = GameBase.H + 2;
         per_row = new int[GameBase.H + 2];
         counted = new bool[(GameBase.W + 2) * stride];
+        BoardTiles.allocate();
     }
 
     /// <summary>The number of counted cells in row <paramref name="y"/>.</summary>
@@ -37,6 +38,7 @@ public static class RowCounts
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
     public static void cell_changed(int x, int y)
     {
+        BoardTiles.cell_changed(x, y);
         // Liquid columns resting near the cell look again.
         LiquidCore.touch(x);
         if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;

@@ -147,8 +147,8 @@ public static class GameCount
         var sb = text_build.Clear();
         for (int i = 0; i < target_key.Length; i++)
         {
-            string text = TextManage.get("target_" + target_key[i]);
-            if (target_key[i] != CountKey.none) text = text.Replace("{}", target_value[i].ToString());
+            string key = "target_" + target_key[i];
+            string text = target_key[i] != CountKey.none ? TextManage.count_text(key, target_value[i]) : TextManage.get(key);
             sb.Append(text).Append('\n');
         }
         if (sb.Length > 0) sb.Length--;

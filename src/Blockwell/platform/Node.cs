@@ -16,7 +16,19 @@ public class Node
     /// <summary>This node's place in its parent's <see cref="children"/>; −1 when it has no parent.</summary>
     internal int slot = -1;
     public Vector3 position;
-    public float rotation;
+    float _rotation;
+
+    /// <summary>Degrees, counter-clockwise.</summary>
+    public float rotation
+    {
+        get => _rotation;
+        set
+        {
+            if (_rotation == value) return;
+            _rotation = value;
+            look_changed();
+        }
+    }
     public Vector2 scale = Vector2.One;
     public bool active = true;
     /// <summary>Free slot for the component that owns this node (a block, a piece, a screen).</summary>
@@ -28,6 +40,9 @@ public class Node
     public static long tree_version;
 
     public Node(string name = "node") => this.name = name;
+
+    /// <summary>Called when something that changes how the node looks in place changes (a tile map redraws it).</summary>
+    protected virtual void look_changed() { }
 
     /// <summary>Attaches under <paramref name="new_parent"/>, keeping the local position (not the world one).</summary>
     public void attach_to(Node? new_parent)

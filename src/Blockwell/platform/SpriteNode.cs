@@ -9,24 +9,65 @@ namespace Blockwell.Platform;
 /// </summary>
 public class SpriteNode : Node
 {
-    public Picture? picture;
-    public Rgba tint = Rgba.white;
-    public Material? material;
+    Picture? _picture;
+    Rgba _tint = Rgba.white;
+    Material? _material;
+
+    public Picture? picture
+    {
+        get => _picture;
+        set
+        {
+            if (_picture == value) return;
+            _picture = value;
+            look_changed();
+        }
+    }
+
+    public Rgba tint
+    {
+        get => _tint;
+        set
+        {
+            if (_tint == value) return;
+            _tint = value;
+            look_changed();
+        }
+    }
+
+    public Material? material
+    {
+        get => _material;
+        set
+        {
+            if (_material == value) return;
+            _material = value;
+            look_changed();
+        }
+    }
+
     public Vector2 size;
     /// <summary>Repeat the picture every <see cref="tile_size"/> units instead of stretching it.</summary>
     public bool tiled;
     public Vector2 tile_size = Vector2.One;
     /// <summary>Texture offset for tiled and scrolling fills, in tiles.</summary>
     public Vector2 tile_offset;
+    /// <summary>The tile map showing this sprite in one of its cells, if any (see <see cref="TileLayer"/>).</summary>
+    internal TileLayer? tile_layer;
+    internal int tile_cell;
+    /// <summary>Set by the host: a tile map draws this sprite, so the plain sprite walk leaves it out.</summary>
+    public bool drawn_as_tile;
 
     public SpriteNode(string name = "sprite") : base(name) { }
+
+    protected override void look_changed() => tile_layer?.mark_index(tile_cell);
 
     public Vector2 draw_size
     {
         get
         {
             if (size != Vector2.Zero) return size;
-            if (picture != null) return new Vector2(picture.width_units, picture.height_units);
+            if (_picture != null) return new Vector2(_picture.width_units, _picture.height_units);
             return Vector2.One;
         }
     }

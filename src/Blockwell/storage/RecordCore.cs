@@ -26,6 +26,8 @@ public sealed class RecordCore : Singleton<RecordCore>
 
     /// <summary>Opens the level on the level map once a game of it finished; set by the level map.</summary>
     public Action<int>? open_level;
+    /// <summary>The input recording of the run up to now, kept beside each result; set by a host that records.</summary>
+    public Func<string?>? replay_text;
 
     [KeptAcrossWorlds("fixed options")]
     static readonly JsonSerializerOptions options = new() { IncludeFields = true };
@@ -126,6 +128,8 @@ public sealed class RecordCore : Singleton<RecordCore>
     public void finish(int level, RecordFinishData data)
     {
         last_finish = (level, data);
+        var replay = replay_text?.Invoke();
+        if (replay != null) data.replay = save_replay(level, data.date, replay);
         if (finish_map.TryGetValue(level, out var list)) list.add(data);
         else
         {
@@ -135,6 +139,24 @@ public sealed class RecordCore : Singleton<RecordCore>
         SafeFile.append_line(get_record_path(level), to_line(data));
         open_level?.Invoke(level);
         update(false);
+    }
+
+    /// <summary>
+    /// Writes a finished game's recording under the replays folder, named after the level and the finish time
+    /// ("liquid2-20260101-120000.replay"); answers the file name, or "" when it could not be written.
+    /// </summary>
+    public string save_replay(int level, string date, string text)
+    {
+        var stamp = new System.Text.StringBuilder(15);
+        foreach (char ch in date)
+        {
+            if (char.IsAsciiDigit(ch)) stamp.Append(ch);
+            if (stamp.Length == 8 && ch == ' ') stamp.Append('-');
+        }
+        string name = get_file_name(get_record_path(level)) + "-" + stamp;
+        string file = name + ".replay";
+        for (int n = 2; File.Exists(replay_folder + "/" + file); n++) file = name + "-" + n + ".replay";
+        return SafeFile.write(replay_folder + "/" + file, text) ? file : "";
     }
 
     /// <summary>One results line: time, score, line, target, date and the replay's file name.</summary>

@@ -273,12 +273,12 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         weather_value[1] = value.Length > 1 ? value[1] : 0;
         string key = type switch
         {
-            WeatherType.no => "---",
             WeatherType.rainy => "any_weather_rainy",
             WeatherType.snowy => "any_weather_snowy",
             _ => "any_weather_windy",
         };
-        weather_t.text = TextManage.get(key) + (type == WeatherType.no ? "" : " Lv" + level);
+        // Clear weather shows a plain dash, not a text of any language.
+        weather_t.text = type == WeatherType.no ? "---" : TextManage.get(key) + " Lv" + level;
     }
 
     public void set_weather_text()

@@ -5,7 +5,7 @@ namespace Blockwell;
 
 /// <summary>
 /// Where screen nodes lie on the reference canvas, resolved the way the host draws them, and the hit test
-/// the menus use (kept behind this one class so a platform hit test can replace it).
+/// the menus use.
 /// </summary>
 public static class ScreenRect
 {
@@ -32,40 +32,16 @@ public static class ScreenRect
     }
 
     /// <summary>
-    /// Every active, drawn rect under <paramref name="root"/> that contains <paramref name="pos"/>, topmost
-    /// (drawn last) first, added to <paramref name="res"/>.
+    /// Every drawn rect under <paramref name="root"/> that contains <paramref name="pos"/>, topmost (drawn last)
+    /// first, added to <paramref name="res"/> (the platform's hit test, which resolves rects as the host draws).
     /// </summary>
     public static List<Node> hit(Node root, Vector2 pos, List<Node> res)
     {
         if (!root.active_in_tree) return res;
-        int start = res.Count;
-        var box = root.parent == null ? of(root) : of(root);
-        walk(root, box, pos, res, 1);
-        res.Reverse(start, res.Count - start);
+        foreach (var r in HitTest.all(root, pos, scratch)) res.Add(r);
         return res;
     }
 
-    static void walk(Node n, Box box, Vector2 pos, List<Node> res, float alpha)
-    {
-        if (n is RectNode r)
-        {
-            alpha *= r.alpha;
-            if (alpha <= 0) return;
-            if (box.contains(pos) && (r.visible || r.owner != null)) res.Add(n);
-        }
-        var children = n.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var c = children[i];
-            if (!c.active) continue;
-            Box cb;
-            if (c is RectNode cr)
-            {
-                var (x, y, w, h) = cr.resolve(box.x, box.y, box.w, box.h);
-                cb = new Box(x, y, w, h);
-            }
-            else cb = new Box(box.x + c.position.X, box.y + c.position.Y, box.w, box.h);
-            walk(c, cb, pos, res, alpha);
-        }
-    }
+    [KeptAcrossWorlds("a reused list, empty between calls")]
+    static readonly List<RectNode> scratch = new();
 }

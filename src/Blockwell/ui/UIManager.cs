@@ -202,6 +202,7 @@ public sealed class UIManager : Singleton<UIManager>, IFrameUpdate
         var input = GameApp.platform.input;
         var p = input.pointer;
         var over = pick(form, p);
+        UIDropdownBox.Instance?.track(p);
         if (over != hover)
         {
             hover?.pointer_exit();

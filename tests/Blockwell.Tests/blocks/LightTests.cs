@@ -1,3 +1,5 @@
+using Blockwell.Platform;
+
 namespace Blockwell.Tests;
 
 [Collection("world")]
@@ -24,6 +26,21 @@ public class LightTests
         for (int x = 0; x <= GameBase.W + 1; x++)
             for (int y = 0; y <= GameBase.H + 1; y++)
                 Assert.True(e[x, y] == GameBase.lights[x, y], $"light at ({x},{y}): {GameBase.lights[x, y]}, expected {e[x, y]}");
+    }
+
+    /// <summary>Every texel that changed lies in a rectangle the host will upload.</summary>
+    static void assert_changes_marked(byte[] before)
+    {
+        var d = light.m_tex.dirty!;
+        if (d.whole) return;
+        for (int i = 0; i < before.Length; i++)
+        {
+            if (before[i] == light.colors[i]) continue;
+            int t = i / 4, x = t % GameBase.W, y = t / GameBase.W;
+            bool covered = false;
+            for (int k = 0; k < d.count && !covered; k++) covered = x >= d.x0[k] && x < d.x1[k] && y >= d.y0[k] && y < d.y1[k];
+            Assert.True(covered, $"texel of cell ({x + 1},{y + 1}) changed but is not marked for upload");
+        }
     }
 
     static IEnumerable<(int, int, int)> block_sources() =>
@@ -122,6 +139,8 @@ public class LightTests
         var lava = new List<Liquid>();
         for (int step = 0; step < 400; step++)
         {
+            var before = (byte[])light.colors.Clone();
+            light.m_tex.dirty!.clear();
             int n = rng.Next(1, 4);
             for (int k = 0; k < n; k++)
             {
@@ -159,6 +178,31 @@ public class LightTests
             }
             light.update_light();
             assert_grid(expected(block_sources(), lava));
+            assert_changes_marked(before);
+        }
+    }
+
+    [Fact]
+    public void a_played_lava_level_keeps_every_cell_exact_and_only_live_lava_shines()
+    {
+        using var world = new TestWorld(6);
+        GameApp.start_level(1, 0);
+        var input = GameApp.platform.input;
+        var rng = new Random(6);
+        for (int f = 0; f < 1500; f++)
+        {
+            input.begin_frame();
+            input.release_all();
+            if (f % 20 == 5) input.press((int)(rng.Next(2) == 0 ? KeyCode.LeftArrow : KeyCode.RightArrow));
+            if (f % 20 == 10) input.press((int)KeyCode.Space);
+            GameApp.frame(0.02f);
+            if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+            foreach (var c in light.L_source.Keys)
+            {
+                Assert.Equal(LiquidId.lava, c.id);
+                Assert.Same(c, GameBase.liquids[c.x, c.y, c.z]);
+            }
+            assert_grid(expected(light.B_source.Select(kv => (kv.Key.x, kv.Key.y, kv.Value.z)), light.L_source.Keys));
         }
     }
 

@@ -134,6 +134,31 @@ public class TntTests
         Assert.Equal(score + 50, MainGame.Instance.total_score);
     }
 
+    [Fact]
+    public void a_tnt_under_a_block_drops_down_its_shaft_without_hopping_and_lands_on_the_floor()
+    {
+        using var world = new TestWorld(3).board(10, 20);
+        BoardText.place("""
+            ###
+            #t#
+            #.#
+            #.#
+            #.#
+            #.#
+            """, new() { ['t'] = BlockId.tnt });
+        GameBase.blocks[2, 5]!.catch_fire();
+        var t = Assert.Single(flying());
+        Assert.Equal(0f, t.dy);
+        Play.until(() =>
+        {
+            // Never above its start, never into the walls.
+            Assert.InRange(t.y, 1, 5);
+            Assert.InRange(t.x, 2, 2);
+            return t.y == 1 && t.dy == 0;
+        }, 3);
+        Assert.Equal(0f, t.dx);
+    }
+
     [Theory]
     // whatever the frame length, a second of flight is fifty motion steps
     [InlineData(0.02f, 50)]

@@ -48,6 +48,59 @@ public sealed class ArchiveTests
         Assert.Equal(GameNext.Instance.get_next_type(), game.group_danger!.t);
     }
 
+    [Fact]
+    public void Save_load_save_gives_the_same_text_with_liquids()
+    {
+        using var w = new TestWorld(seed: 5).board();
+        var game = MainGame.Instance!;
+        BoardText.place("""
+            #...#.....
+            #####.....
+            """);
+        LiquidCore.add(2, 2, 0, 21, LiquidId.water);
+        LiquidCore.add(7, 1, 0, 10, LiquidId.lava);
+        // Let the pools settle, so one more tick changes nothing.
+        game.fall_speed = 0;
+        Pieces.run(1500, 0.02f);
+        string first = game.save_archive().to_json();
+        Assert.NotEmpty(game.save_game_world().liquid);
+
+        GameApp.create(w.platform, 5);
+        GameTest.Instance!.init_game(10, 20);
+        game = MainGame.Instance!;
+        Assert.True(game.load_archive(GameArchiveData.parse(first, out _)));
+        // Loaded columns join the simulation at the next tick.
+        Pieces.run(1, 0.02f);
+        var a = GameArchiveData.parse(first, out _)!;
+        // The walk over a kind's columns changes direction as the flow alternates, so compare the columns as a set.
+        Assert.Equal(groups(a.world!.liquid), groups(game.save_game_world().liquid));
+        var again = game.save_archive();
+        // One tick of the clock has passed since the load.
+        (again.world!.liquid, again.weather, again.time) = (a.world.liquid, a.weather, a.time);
+        Assert.Equal(a.to_json(), again.to_json());
+    }
+
+    [Fact]
+    public void Save_load_save_gives_the_same_text_with_a_charged_structure_block()
+    {
+        using var w = new TestWorld(seed: 8).board();
+        var game = MainGame.Instance!;
+        BoardText.place("#S#d", new() { ['S'] = BlockId.structure });
+        ((DataStructure)GameBase.blocks[2, 1]!).play(0);
+        string first = game.save_archive().to_json();
+        Assert.Contains("block_id", GameArchiveData.parse(first, out _)!.world!.block_data[1]);
+
+        GameApp.create(w.platform, 8);
+        GameTest.Instance!.init_game(10, 20);
+        game = MainGame.Instance!;
+        Assert.True(game.load_archive(GameArchiveData.parse(first, out _)));
+        Assert.Equal(first, game.save_archive().to_json());
+        Assert.Equal(1, DataStructure.play_count);
+    }
+
+    static string[] groups(int[] li) =>
+        Enumerable.Range(0, li.Length / 5).Select(i => string.Join(",", li.Skip(5 * i).Take(5))).Order().ToArray();
+
     [Theory]
     // rows in the archive → gravity gained, next threshold
     [InlineData(25, 2, 30)]

@@ -43,7 +43,9 @@ public sealed class RandomPlayTests
                 Assert.NotSame(GameBase.pool_cache, b.sr.parent);
             }
         var g = MainGame.Instance!.group_float;
-        if (g != null && !MainGame.Instance.choking) Assert.True(g.move_check(0, 0, false));
+        // A hold may swap in a piece whose spawn place is already covered; only a landing checks for choking.
+        bool held = !MainGame.Instance.can_hold;
+        if (g != null && !MainGame.Instance.choking && !held) Assert.True(g.move_check(0, 0, false));
         Assert.Equal(MainGame.Instance.total_score, GameCount.get(CountKey.score));
     }
 }

@@ -57,7 +57,7 @@ public sealed class GameCountTests : IDisposable
     public void target_descriptions_carry_their_values()
     {
         GameCount.set_target(new[] { CountKey.line, CountKey.pc, CountKey.none }, new[] { 40, 1, 0 });
-        Assert.Equal("Clear 40 lines\nMake 1 perfect clears\nFree play", GameCount.get_data_func2());
+        Assert.Equal("Clear 40 lines\nMake 1 perfect clear\nFree play", GameCount.get_data_func2());
     }
 
     [Fact]

@@ -92,3 +92,78 @@ public sealed class LevelMapTests
         Assert.Same(BlockCore.id2sprite(BlockId.block_diamond), mark!.picture);
     }
 }
+
+[Collection("world")]
+public sealed class LevelMenuPointerTests
+{
+    static System.Numerics.Vector2 centre(int node) => ScreenRect.of(LevelMap.Instance!.images[node]).center;
+
+    [Fact]
+    public void tapping_nodes_selects_them_a_drag_moves_the_map_and_empty_space_closes_the_panel()
+    {
+        using var w = new ui.UIWorld();
+        w.ui.show_form(UIFormId.ModeMenu, false);
+        var menu = w.form<UIFormLevelMenu>(UIFormId.ModeMenu);
+        w.click(centre(0));
+        Assert.True(menu.menu.active);
+        Assert.Equal(0, menu.hit_level!.number);
+        w.frames(10, 0.02f); // the map slides to the node
+        menu.title.text = "unchanged";
+        w.click(centre(0));
+        Assert.Equal("unchanged", menu.title.text);
+        // A locked node can be looked at but not started.
+        w.frames(10, 0.02f);
+        w.click(centre(10));
+        Assert.Equal(10, menu.hit_level!.number);
+        Assert.False(menu.start.interactable);
+        // Dragging the map moves it by the pointer's way and keeps the selection.
+        w.frames(10, 0.02f);
+        var before = menu.level_t.position;
+        var input = w.input;
+        input.begin_frame();
+        input.pointer = new System.Numerics.Vector2(300, 900);
+        input.button_pressed[0] = input.button_held[0] = true;
+        GameApp.frame(0.02f);
+        input.begin_frame();
+        input.pointer = new System.Numerics.Vector2(360, 860);
+        GameApp.frame(0.02f);
+        input.button_held[0] = false;
+        input.button_released[0] = true;
+        GameApp.frame(0.02f);
+        input.begin_frame();
+        Assert.Equal(before.X + 60, menu.level_t.position.X, 1e-3f);
+        Assert.Equal(before.Y - 40, menu.level_t.position.Y, 1e-3f);
+        Assert.Equal(10, menu.hit_level!.number);
+        // A tap on empty map space closes the panel.
+        w.click(new System.Numerics.Vector2(300, 900));
+        Assert.False(menu.menu.active);
+        Assert.Null(menu.hit_level);
+    }
+}
+
+[Collection("world")]
+public sealed class LevelMenuPinchTests
+{
+    static void fingers(Platform.InputState input, params (float x, float y)[] at)
+    {
+        input.touch_count = at.Length;
+        for (int i = 0; i < at.Length; i++)
+            input.touches[i] = new Platform.TouchPoint { id = i, position = new(at[i].x, at[i].y), phase = Platform.TouchPhase.moved, pressure = 1 };
+    }
+
+    [Fact]
+    public void two_fingers_spreading_apart_zoom_the_map_in()
+    {
+        using var w = new ui.UIWorld();
+        w.ui.show_form(UIFormId.ModeMenu, false);
+        var menu = w.form<UIFormLevelMenu>(UIFormId.ModeMenu);
+        fingers(w.input, (800, 500), (900, 500));
+        GameApp.frame(0.02f);
+        fingers(w.input, (750, 500), (950, 500));
+        GameApp.frame(0.02f);
+        Assert.Equal(100, menu.size_slider.value);
+        Assert.Equal(2, menu.map_size, 1e-5f);
+        fingers(w.input);
+        GameApp.frame(0.02f);
+    }
+}

@@ -99,6 +99,21 @@ public sealed class RecordCoreTests
     }
 
     [Fact]
+    public void Each_result_names_the_recording_kept_beside_it()
+    {
+        using var w = new TestWorld();
+        var records = RecordCore.Instance!;
+        int calls = 0;
+        records.replay_text = () => "0 down Z\n# frames " + ++calls + "\n";
+        records.finish(12, result(0, 50, 10, 3, "2026/01/02 10:00:00"));
+        records.finish(12, result(0, 51, 11, 3, "2026/01/02 10:00:00"));
+        var lines = File.ReadAllLines(w.file("record/record/liquid2"));
+        Assert.EndsWith("\"replay\":\"liquid2-20260102-100000.replay\"}", lines[0]);
+        Assert.EndsWith("\"replay\":\"liquid2-20260102-100000-2.replay\"}", lines[1]);
+        Assert.Equal("0 down Z\n# frames 2\n", w.read("record/replay/liquid2-20260102-100000-2.replay"));
+    }
+
+    [Fact]
     public void Start_up_reads_only_files_named_after_levels_and_makes_missing_folders()
     {
         using var w = new PreparedWorld(

@@ -211,4 +211,16 @@ public sealed class GameScreensTests
         Assert.IsType<UIFormStartMenu>(w.now);
         Assert.Equal(TextManage.get("#"), help.content.text);
     }
+
+    [Fact]
+    public void quitting_keeps_a_level_game_in_progress_and_the_totals()
+    {
+        using var w = new UIWorld();
+        w.play(1, 0);
+        GameCount.add(CountKey.piece, 3);
+        GameApp.quit();
+        Assert.True(w.platform.quit_requested);
+        Assert.True(RecordCore.Instance!.has_archive(10));
+        Assert.NotNull(w.read("record/record.json"));
+    }
 }

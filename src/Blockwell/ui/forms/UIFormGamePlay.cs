@@ -14,7 +14,7 @@ public sealed class UIFormGamePlay : UIForm
     public const float end_text_time = 1;
 
     public readonly Node test_go;
-    public readonly UIButton stop;
+    public readonly UIButton stop, restart;
     public readonly RectNode bar;
     readonly RectNode bar_fill;
     public LabelNode bar_text = null!;
@@ -34,6 +34,10 @@ public sealed class UIFormGamePlay : UIForm
         root.add(stop.node);
         stop.at(-28, 28, 1, 0, 1, 0);
         stop.label.text = "II";
+        restart = add(new UIButton("restart", null, 96, 96, 52, new Rgba(0.2f, 0.24f, 0.36f, 0.85f)));
+        root.add(restart.node);
+        restart.at(-28, 140, 1, 0, 1, 0);
+        restart.label.text = "↻";
         bar = root.add(new RectNode("bar") { color = new Rgba(0, 0, 0, 0.55f), roundness = 0.3f, active = false, owner = UISolid.mark });
         bar.at(0, 0, 520, 150, 0.5f, 0.5f, 0.5f, 0.5f);
         bar_fill = bar.add(new RectNode("bar_fill") { color = UIStyle.accent, roundness = 1 });
@@ -52,6 +56,7 @@ public sealed class UIFormGamePlay : UIForm
         base.init();
         bar_text = (LabelNode)bar.find("bar_text")!;
         stop.on_click += () => get_manager()?.show_form(UIFormId.GameStop, true);
+        restart.on_click += reset_game;
         if (StatInfo.Instance != null) StatInfo.Instance.fps_min_event += fps_stop_call;
     }
 

@@ -17,6 +17,9 @@ public sealed class UIFormLevelMenu : UIForm
     public readonly RectNode menu, rule_box;
     public readonly LabelNode title, info, target, rule, score_left, score_right, score_no, rule_box_text;
     public readonly Node level_t;
+    /// <summary>Where the preview of the step's materials sits.</summary>
+    public readonly RectNode block_t;
+    readonly LabelNode blocks_label;
     public readonly RectNode select_img;
     public readonly UISlider size_slider;
     public LevelMap.MapNode? hit_level, last_hit;
@@ -66,6 +69,9 @@ public sealed class UIFormLevelMenu : UIForm
         score_left = UIStyle.make_label(menu, "score_left", 60, 540, 26, TextAlign.left, UIStyle.text);
         score_right = UIStyle.make_label(menu, "score_right", panel_w - 60, 540, 26, TextAlign.right, UIStyle.text);
         score_no = UIStyle.make_label(menu, "score_no", panel_w / 2, 600, 30, TextAlign.center, UIStyle.soft);
+        blocks_label = UIStyle.make_label(menu, "blocks_label", 40, 0, 24, TextAlign.left, UIStyle.soft);
+        _ = new UIText(blocks_label, "mode_menu_blocks", panel_w - 80, 30);
+        block_t = menu.add(new RectNode("block_t") { visible = false });
         rule_box = menu.add(new RectNode("rule_box") { color = new Rgba(0.05f, 0.06f, 0.1f, 0.97f), roundness = 0.05f, active = false, owner = UISolid.mark });
         rule_box_text = UIStyle.make_label(rule_box, "rule_box_text", 20, 16, 26);
         start = UIStyle.make_button(this, menu, "mode_start", "mode_menu_start", 40, panel_h - 120, 260, 84, 0, 0, 38, new Rgba(0.2f, 0.6f, 0.4f));
@@ -91,6 +97,7 @@ public sealed class UIFormLevelMenu : UIForm
         bool was = is_show;
         base.show();
         if (was) return;
+        (UIModuleBlock.Instance ?? new UIModuleBlock()).build(block_t, 10, 50);
         menu.active = false;
         hit_level = null;
         last_hit = null;
@@ -116,6 +123,12 @@ public sealed class UIFormLevelMenu : UIForm
         }
     }
 
+    public override void hide()
+    {
+        base.hide();
+        UIModuleBlock.Instance?.hide_tip();
+    }
+
     public override void cover() => hide();
 
     public override void reveal() => show();
@@ -125,6 +138,9 @@ public sealed class UIFormLevelMenu : UIForm
     {
         int n = level + index * 10;
         var rules = GameConfig.Instance!;
+        var preview = UIModuleBlock.Instance ?? new UIModuleBlock();
+        preview.build(block_t, 10, 50);
+        preview.build(GameConfig.get_level_gen(index));
         rules.set_target(index, level);
         rules.set_rule(index, level);
         title.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}-{1}", T("level_" + index), level + 1);
@@ -188,7 +204,16 @@ public sealed class UIFormLevelMenu : UIForm
         y += target.preferred_size.Y + 20;
         UIText.wrap(rule, rule_text, 26, w, 70);
         rule.position = new Vector3(40, y, 0);
-        y += rule.preferred_size.Y + 24;
+        y += rule.preferred_size.Y + 20;
+        float blocks_h = UIModuleBlock.Instance?.used_height ?? 0;
+        blocks_label.active = blocks_h > 0;
+        if (blocks_h > 0)
+        {
+            blocks_label.position = new Vector3(40, y, 0);
+            y += 34;
+            block_t.at(40, y, panel_w - 80, blocks_h);
+            y += blocks_h + 16;
+        }
         float room = panel_h - 140 - y;
         score_left.font_size = score_right.font_size = 26;
         UIText.fit(score_left, 26, w / 2, room);
@@ -242,10 +267,43 @@ public sealed class UIFormLevelMenu : UIForm
         if (!is_show) return;
         map_keys();
         pointer();
+        UIModuleBlock.Instance?.update_tip(GameApp.platform.input.pointer);
+    }
+
+    float pinch_from = -1;
+    int pinch_value;
+
+    /// <summary>Two fingers zoom the map: the slider follows the change of their distance.</summary>
+    bool pinch()
+    {
+        var input = GameApp.platform.input;
+        int a = -1, b = -1;
+        for (int i = 0; i < input.touch_count; i++)
+        {
+            if (!input.touches[i].down) continue;
+            if (a < 0) a = i;
+            else if (b < 0) b = i;
+        }
+        if (b < 0)
+        {
+            pinch_from = -1;
+            return false;
+        }
+        float d = Vector2.Distance(input.touches[a].position, input.touches[b].position);
+        if (pinch_from < 0)
+        {
+            pinch_from = Math.Max(1, d);
+            pinch_value = size_slider.value;
+            ban_move = true;
+        }
+        // Doubling the spread doubles the zoom: 50 steps of the slider per doubling.
+        size_slider.set_value(Math.Clamp(pinch_value + (int)MathF.Round(50 * MathF.Log2(Math.Max(1, d) / pinch_from)), 0, 100));
+        return true;
     }
 
     void pointer()
     {
+        if (pinch()) return;
         var input = GameApp.platform.input;
         var p = ref_units(input.pointer);
         if (input.button_pressed[0])

@@ -114,6 +114,13 @@ public sealed class UIDropdownBox : Singleton<UIDropdownBox>
         d?.set_value(select);
     }
 
+    /// <summary>While the pointer moves inside the open list, the line under it is highlighted.</summary>
+    public void track(Vector2 p)
+    {
+        in_box = is_open && ScreenRect.of(box).contains(p);
+        if (in_box) hover(p);
+    }
+
     void hover(Vector2 p)
     {
         if (!float.IsNaN(last_pointer.X) && Vector2.DistanceSquared(p, last_pointer) < 1e-10f) return;

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Blockwell.Platform;
+using Raylib_cs;
+using Material = Blockwell.Platform.Material;
+
+namespace Blockwell.Desktop;
+
+/// <summary>
+/// Draws a <see cref="TileLayer"/> as one quad through the tile-map shader: a texture with one texel per cell
+/// (which picture, how turned) and one with each cell's tint, both updated only where cells changed, sample
+/// the block atlas. A cell's sprite that no longer looks like a plain tile (moved, scaled, a material, a
+/// picture from another texture) is left to the sprite walk.
+/// </summary>
+public sealed class TileMapRenderer : IDisposable
+{
+    const string look = "Custom/TileMap";
+    const int max_pictures = 4096;
+
+    sealed class State
+    {
+        public int w, h;
+        public byte[] index = [], tint = [];
+        public SpriteNode?[] shown = [];
+        public Texture2D index_tex, tint_tex;
+        public bool made;
+        public readonly DirtyRects changed = new();
+    }
+
+    readonly TextureCache textures;
+    readonly ShaderCache shaders;
+    readonly Dictionary<Picture, int> ids = new();
+    readonly byte[] rect_px = new byte[max_pictures * 2 * 4];
+    Texture2D rect_tex;
+    bool rect_made, rect_dirty;
+    TextureRef? atlas;
+    byte[] scratch = new byte[4096];
+    readonly List<State> states = new();
+    int loc_atlas = -2, loc_rects, loc_tints, loc_cells;
+
+    public TileMapRenderer(TextureCache textures, ShaderCache shaders)
+    {
+        this.textures = textures;
+        this.shaders = shaders;
+    }
+
+    /// <summary>Brings the layer's textures up to date with its changed cells and flags the sprites it draws.</summary>
+    public void update(TileLayer layer)
+    {
+        if (layer.host_data is not State st)
+        {
+            st = new State();
+            layer.host_data = st;
+            states.Add(st);
+        }
+        var dirty = layer.take_dirty(out bool all);
+        if (all || st.w != layer.width || st.h != layer.height)
+        {
+            resize(st, layer.width, layer.height);
+            for (int i = 0; i < st.w * st.h; i++) refresh(layer, st, i);
+            st.changed.add_all();
+        }
+        else
+        {
+            foreach (int i in dirty)
+            {
+                refresh(layer, st, i);
+                st.changed.add(i % st.w, st.h - 1 - i / st.w, 1, 1);
+            }
+        }
+    }
+
+    static void resize(State st, int w, int h)
+    {
+        foreach (var s in st.shown)
+            if (s != null) s.drawn_as_tile = false;
+        st.w = w;
+        st.h = h;
+        st.index = new byte[w * h * 4];
+        st.tint = new byte[w * h * 4];
+        st.shown = new SpriteNode?[w * h];
+        if (st.made)
+        {
+            Raylib.UnloadTexture(st.index_tex);
+            Raylib.UnloadTexture(st.tint_tex);
+            st.made = false;
+        }
+    }
+
+    /// <summary>Re-reads cell index <paramref name="i"/> ((y − 1) × w + x − 1) into the pixel arrays.</summary>
+    void refresh(TileLayer layer, State st, int i)
+    {
+        var s = layer.at(i);
+        int x = i % st.w + 1, y = i / st.w + 1;
+        int texel = ((st.h - y) * st.w + x - 1) * 4;
+        var old = st.shown[i];
+        if (old != null && old != s) old.drawn_as_tile = false;
+        int picture = 0, turns = 0;
+        if (s != null && plain_tile(s, layer, x, y, out turns)) picture = id_of(s.picture!);
+        st.shown[i] = picture > 0 ? s : null;
+        if (s != null) s.drawn_as_tile = picture > 0;
+        st.index[texel] = (byte)(picture & 0xff);
+        st.index[texel + 1] = (byte)(picture >> 8);
+        st.index[texel + 2] = (byte)turns;
+        st.index[texel + 3] = 255;
+        var c = picture > 0 ? s!.tint : Rgba.clear;
+        st.tint[texel] = to_byte(c.r);
+        st.tint[texel + 1] = to_byte(c.g);
+        st.tint[texel + 2] = to_byte(c.b);
+        st.tint[texel + 3] = to_byte(c.a);
+    }
+
+    static byte to_byte(float v) => (byte)(Math.Clamp(v, 0, 1) * 255 + 0.5f);
+
+    /// <summary>Whether <paramref name="s"/> is drawn exactly as a tile would draw it at cell (x, y).</summary>
+    bool plain_tile(SpriteNode s, TileLayer layer, int x, int y, out int turns)
+    {
+        turns = 0;
+        var p = s.picture;
+        if (p == null || !s.active || s.parent != layer.parent || s.children.Count > 0 || s.tiled) return false;
+        if (s.material != null && s.material.look != Material.default_look) return false;
+        // Slides add up their steps, so a block that slid home may sit a rounding error off its cell.
+        var off = s.position - new Vector3(x, y, 0);
+        if (MathF.Abs(off.X) > 1e-3f || MathF.Abs(off.Y) > 1e-3f || off.Z != 0) return false;
+        if (s.scale != Vector2.One || s.draw_size != Vector2.One) return false;
+        if (p.pivot_x != 0.5f || p.pivot_y != 0.5f || p.rect_w <= 0 || p.rect_h <= 0) return false;
+        atlas ??= p.texture;
+        if (p.texture != atlas) return false;
+        float q = s.rotation / 90;
+        int r = (int)MathF.Round(q);
+        if (MathF.Abs(q - r) > 1e-3f) return false;
+        turns = ((r % 4) + 4) % 4;
+        return ids.ContainsKey(p) || ids.Count < max_pictures - 1;
+    }
+
+    int id_of(Picture p)
+    {
+        if (ids.TryGetValue(p, out int id)) return id;
+        id = ids.Count + 1;
+        ids[p] = id;
+        int o = (id - 1) * 8;
+        put16(o, p.rect_x);
+        put16(o + 2, p.rect_y);
+        put16(o + 4, p.rect_w);
+        put16(o + 6, p.rect_h);
+        rect_dirty = true;
+        return id;
+    }
+
+    void put16(int o, int v)
+    {
+        rect_px[o] = (byte)(v & 0xff);
+        rect_px[o + 1] = (byte)((v >> 8) & 0xff);
+    }
+
+    unsafe Texture2D make_texture(byte[] px, int w, int h)
+    {
+        fixed (byte* p = px)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(t, TextureFilter.Point);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            return t;
+        }
+    }
+
+    unsafe void upload(State st)
+    {
+        if (!st.made)
+        {
+            st.index_tex = make_texture(st.index, st.w, st.h);
+            st.tint_tex = make_texture(st.tint, st.w, st.h);
+            st.made = true;
+            st.changed.clear();
+            return;
+        }
+        var d = st.changed;
+        if (d.whole)
+        {
+            Raylib.UpdateTexture(st.index_tex, st.index);
+            Raylib.UpdateTexture(st.tint_tex, st.tint);
+        }
+        else
+        {
+            for (int k = 0; k < d.count; k++)
+            {
+                upload_rect(st.index_tex, st.index, st.w, d.x0[k], d.y0[k], d.x1[k], d.y1[k]);
+                upload_rect(st.tint_tex, st.tint, st.w, d.x0[k], d.y0[k], d.x1[k], d.y1[k]);
+            }
+        }
+        d.clear();
+    }
+
+    unsafe void upload_rect(Texture2D tex, byte[] px, int w, int x0, int y0, int x1, int y1)
+    {
+        int rw = x1 - x0, rh = y1 - y0, row = rw * 4;
+        if (scratch.Length < row * rh) scratch = new byte[row * rh * 2];
+        for (int y = 0; y < rh; y++) Buffer.BlockCopy(px, ((y0 + y) * w + x0) * 4, scratch, y * row, row);
+        fixed (byte* p = scratch) Raylib.UpdateTextureRec(tex, new Rectangle(x0, y0, rw, rh), p);
+    }
+
+    /// <summary>Draws the layer whose origin is at <paramref name="at"/> (y-down frame), scaled by <paramref name="scale"/>.</summary>
+    public void draw(TileLayer layer, Vector2 at, Vector2 scale)
+    {
+        if (layer.host_data is not State st || st.w == 0 || st.h == 0 || atlas == null) return;
+        if (!shaders.find(look, out var shader) || !textures.get(atlas, false, out var atlas_tex)) return;
+        upload(st);
+        if (!rect_made)
+        {
+            rect_tex = make_texture(rect_px, max_pictures * 2, 1);
+            rect_made = true;
+            rect_dirty = false;
+        }
+        else if (rect_dirty)
+        {
+            Raylib.UpdateTexture(rect_tex, rect_px);
+            rect_dirty = false;
+        }
+        if (loc_atlas == -2)
+        {
+            loc_atlas = Raylib.GetShaderLocation(shader, "atlas");
+            loc_rects = Raylib.GetShaderLocation(shader, "rects");
+            loc_tints = Raylib.GetShaderLocation(shader, "tints");
+            loc_cells = Raylib.GetShaderLocation(shader, "cells");
+        }
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValueTexture(shader, loc_atlas, atlas_tex);
+        Raylib.SetShaderValueTexture(shader, loc_rects, rect_tex);
+        Raylib.SetShaderValueTexture(shader, loc_tints, st.tint_tex);
+        Raylib.SetShaderValue(shader, loc_cells, new Vector2(st.w, st.h), ShaderUniformDataType.Vec2);
+        var size = new Vector2(st.w * scale.X, st.h * scale.Y);
+        var dest = new Rectangle(at.X + 0.5f * scale.X, at.Y - (st.h + 0.5f) * scale.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(st.index_tex, new Rectangle(0, 0, st.w, st.h), dest, Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var st in states)
+            if (st.made)
+            {
+                Raylib.UnloadTexture(st.index_tex);
+                Raylib.UnloadTexture(st.tint_tex);
+                st.made = false;
+            }
+        if (rect_made) Raylib.UnloadTexture(rect_tex);
+        rect_made = false;
+    }
+}

@@ -1,0 +1,119 @@
+namespace Blockwell.Platform;
+
+/// <summary>
+/// A grid of cells drawn by the host as one tile map: each cell shows the picture of the sprite set for it
+/// (<see cref="set"/>), with that sprite's tint and quarter turn, as long as the sprite still looks like a
+/// plain tile there (active, a child of this layer's parent at the cell's centre, one unit large, unscaled, no
+/// material, a picture from one atlas). Such sprites are then left out of the plain sprite walk; any other
+/// sprite is drawn as usual. Cell (x, y), for x = 1..<see cref="width"/> and y = 1..<see cref="height"/>, is
+/// centred at (x, y) in the parent's frame. The layer keeps a list of cells changed since the host last
+/// looked, so a frame costs what changed, not the grid's size: changes of a set sprite's picture, tint,
+/// material and rotation mark its cell by themselves; whoever moves, scales or hides one marks it with
+/// <see cref="mark"/>.
+/// </summary>
+public sealed class TileLayer : Node
+{
+    public int width { get; private set; }
+    public int height { get; private set; }
+    SpriteNode?[] cells = [];
+    bool[] is_dirty = [];
+    int[] dirty = [];
+    int dirty_count;
+    /// <summary>Every cell must be looked at again (a new size).</summary>
+    public bool all_dirty { get; private set; }
+    /// <summary>Set by the host: its own state for this layer.</summary>
+    public object? host_data;
+
+    public TileLayer(string name = "tiles") : base(name) { }
+
+    /// <summary>A grid of <paramref name="w"/> × <paramref name="h"/> empty cells.</summary>
+    public void resize(int w, int h)
+    {
+        foreach (var s in cells)
+            if (s != null) s.tile_layer = null;
+        width = Math.Max(0, w);
+        height = Math.Max(0, h);
+        cells = new SpriteNode?[width * height];
+        is_dirty = new bool[cells.Length];
+        dirty = new int[Math.Min(cells.Length, 4096)];
+        dirty_count = 0;
+        all_dirty = true;
+    }
+
+    int index(int x, int y) => (uint)(x - 1) < (uint)width && (uint)(y - 1) < (uint)height ? (y - 1) * width + x - 1 : -1;
+
+    /// <summary>The sprite set for cell (x, y), or null.</summary>
+    public SpriteNode? get(int x, int y)
+    {
+        int i = index(x, y);
+        return i < 0 ? null : cells[i];
+    }
+
+    /// <summary>The sprite cell (x, y) shows from now on; null empties it.</summary>
+    public void set(int x, int y, SpriteNode? sprite)
+    {
+        int i = index(x, y);
+        if (i < 0) return;
+        var old = cells[i];
+        if (old != sprite)
+        {
+            if (old != null && old.tile_layer == this && old.tile_cell == i) old.tile_layer = null;
+            if (sprite?.tile_layer != null) sprite.tile_layer.forget(sprite);
+            cells[i] = sprite;
+            if (sprite != null)
+            {
+                sprite.tile_layer = this;
+                sprite.tile_cell = i;
+            }
+        }
+        mark_index(i);
+    }
+
+    void forget(SpriteNode s)
+    {
+        int i = s.tile_cell;
+        if ((uint)i < (uint)cells.Length && cells[i] == s)
+        {
+            cells[i] = null;
+            mark_index(i);
+        }
+        s.tile_layer = null;
+    }
+
+    /// <summary>Cell (x, y) must be looked at again.</summary>
+    public void mark(int x, int y)
+    {
+        int i = index(x, y);
+        if (i >= 0) mark_index(i);
+    }
+
+    internal void mark_index(int i)
+    {
+        if (all_dirty || is_dirty[i]) return;
+        if (dirty_count == dirty.Length)
+        {
+            // More changes than the list holds: looking at everything once is cheaper than growing it.
+            if (dirty.Length >= cells.Length) all_dirty = true;
+            else Array.Resize(ref dirty, Math.Min(cells.Length, dirty.Length * 2));
+            if (all_dirty) return;
+        }
+        is_dirty[i] = true;
+        dirty[dirty_count++] = i;
+    }
+
+    /// <summary>For the host: the cells changed since the last call, as indexes (y − 1) × width + x − 1, or
+    /// every cell when <paramref name="all"/> comes back true; the list is emptied.</summary>
+    public ReadOnlySpan<int> take_dirty(out bool all)
+    {
+        all = all_dirty;
+        var taken = new ReadOnlySpan<int>(dirty, 0, all ? 0 : dirty_count);
+        for (int k = 0; k < dirty_count; k++) is_dirty[dirty[k]] = false;
+        if (all) Array.Clear(is_dirty);
+        dirty_count = 0;
+        all_dirty = false;
+        return taken;
+    }
+
+    /// <summary>The sprite set for cell index <paramref name="i"/>.</summary>
+    public SpriteNode? at(int i) => cells[i];
+}
