@@ -77,6 +77,12 @@ public sealed class GameScreensTests
         Assert.True(stop.is_show);
         Assert.Equal(GameStatus.stop, GameBase.game_status);
         Assert.Equal(title, stop.title.text);
+        // A language chosen meanwhile shows on the pause screen at once.
+        w.click(stop.set);
+        w.click(((UIFormSetting)w.now!).language[0]);
+        w.key(KeyCode.Escape);
+        Assert.Equal("暂停", stop.title.text);
+        Assert.Equal(GameStatus.stop, GameBase.game_status);
     }
 
     [Fact]

@@ -81,6 +81,13 @@ public sealed class UIFormGamePlay : UIForm
         fit_target_box();
     }
 
+    public override void refresh_texts()
+    {
+        if (target_none || !bg_target.active) return;
+        left.text = T("any_target") + "\n" + GameCount.get_data_func2();
+        fit_target_box();
+    }
+
     void fit_target_box()
     {
         // Long descriptions shrink rather than run into the well.

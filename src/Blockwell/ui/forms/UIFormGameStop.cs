@@ -73,17 +73,29 @@ public sealed class UIFormGameStop : UIForm
         if (was) return;
         MainGame.Instance?.game_stop(true);
         game_finish = GameBase.game_status == GameStatus.finish;
-        title.text = T(game_finish ? "runtime_gameover" : "runtime_pause");
-        UIText.fit(title, 72, panel_w - 80);
-        var rules = GameConfig.Instance;
-        int level = rules?.level_index ?? -10;
-        left.text = T("level_" + (level / 10)) + "\n" + T("runtime_stop_left") + "\n" + GameCount.get_data_func2();
-        right.text = "\n" + GameCount.get_data_func1();
-        fit_columns();
+        build_texts();
+        int level = GameConfig.Instance?.level_index ?? -10;
         can_save = level != -10 && GameCount.get(CountKey.piece) > 0;
         save.active = can_save && !game_finish;
         view_width.set_value((int)MathF.Round(GameApp.scene.view_size.Y * 5));
-        set_focus(play);
+        // After a finished game the likely next step is another go.
+        set_focus(game_finish ? restart : play);
+    }
+
+    void build_texts()
+    {
+        title.text = T(game_finish ? "runtime_gameover" : "runtime_pause");
+        UIText.fit(title, 72, panel_w - 80);
+        int level = GameConfig.Instance?.level_index ?? -10;
+        left.text = T("level_" + (level / 10)) + "\n" + T("runtime_stop_left") + "\n" + GameCount.get_data_func2();
+        right.text = "\n" + GameCount.get_data_func1();
+        fit_columns();
+    }
+
+    /// <summary>A language chosen in the settings opened from here shows at once.</summary>
+    public override void refresh_texts()
+    {
+        if (GameBase.game_status != GameStatus.sleep && get_manager()?.is_open(UIFormId.GameStop) == true) build_texts();
     }
 
     /// <summary>Both columns share one size, small enough that neither runs into the other or off the panel.</summary>
