@@ -43,6 +43,8 @@ public static class RowCounts
     {
         // The tile map follows every change, the row shift's included.
         BoardTiles.cell_changed(x, y);
+        // Liquid columns resting near the cell look again.
+        LiquidCore.touch(x);
         if (paused || x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);
