@@ -20,8 +20,12 @@ float noise(vec2 p) {
 void main() {
     vec2 uv = (fragTexCoord - uv_rect.xy) / max(uv_rect.zw, vec2(1e-6));
     float h = 1.0 - uv.y;                       // 0 at the bottom edge, 1 at the top
-    // Neighbouring flames flicker out of step: the phase follows the sprite's place on screen.
-    float seed = floor(gl_FragCoord.x / 48.0) * 1.7 + floor(gl_FragCoord.y / 48.0) * 3.1;
+    // Neighbouring flames flicker out of step: the phase follows where the sprite's corner lies on screen, the
+    // same for every pixel of one sprite.
+    vec2 step_uv = vec2(dFdx(uv.x), dFdy(uv.y));
+    step_uv = vec2(abs(step_uv.x) < 1e-6 ? 1e-6 : step_uv.x, abs(step_uv.y) < 1e-6 ? 1e-6 : step_uv.y);
+    vec2 corner = gl_FragCoord.xy - uv / step_uv;
+    float seed = corner.x * 0.173 + corner.y * 0.311;
     float t = time + seed;
     float n1 = noise(vec2(uv.x * 3.0 + seed, h * 3.0 - t * 3.2));
     float n2 = noise(vec2(uv.x * 7.0 - seed, h * 6.0 - t * 5.5));

@@ -4,7 +4,7 @@ namespace Blockwell.Bench;
 
 /// <summary>
 /// The largest custom well, 256 × 512. <c>max-board</c>: the lower half filled with mixed kinds that act every
-/// tick, a band of sand falling onto it, sand dropped down a one-cell well in column 1 completing rows one by one,
+/// tick and, in every other column, the five liquids, a band of sand falling onto it, sand dropped down a one-cell well in column 1 completing rows one by one,
 /// a four-row clear every 250 ticks, and a piece hard-dropped every 40 ticks. <c>clear-big</c>: a full board
 /// (one hole per row in column 1) whose bottom or top four rows are completed and cleared every 20 ticks, the
 /// rows kept full. Board upkeep runs between ticks, outside the timing.
@@ -23,6 +23,11 @@ public static class BigBoard
 
     static BlockId kind_at(int x, int y) => x == 2 ? BlockId.stone : mix[(x * 7 + y * 13) % mix.Length];
 
+    /// <summary>Every even column from 4 on holds liquid instead of blocks: half the fill, the kinds in turn.</summary>
+    static bool liquid_column(int x) => x >= 4 && x % 2 == 0;
+
+    static LiquidId liquid_at(int x) => (LiquidId)(x / 2 % 5);
+
     /// <summary>A started game on the largest board, with the rules of free play and gravity off.</summary>
     static void start()
     {
@@ -39,7 +44,12 @@ public static class BigBoard
     {
         for (int y = y0; y <= y1; y++)
             for (int x = 2; x <= GameBase.W; x++)
-                if (GameBase.blocks[x, y] == null) BlockCore.get(kind_at(x, y)).start(x, y);
+            {
+                if (GameBase.blocks[x, y] != null) continue;
+                if (!liquid_column(x)) BlockCore.get(kind_at(x, y)).start(x, y);
+                else if (GameBase.liquids[x, y, 0] == null && GameBase.liquids[x, y, GameBase.z_unit - 1] == null)
+                    LiquidCore.add(x, y, 0, GameBase.z_unit, liquid_at(x));
+            }
     }
 
     /// <summary>The lowest empty cell of the well column.</summary>
@@ -95,8 +105,17 @@ public static class BigBoard
         }
         Measure.report("max-board", 2000, 10000, upkeep, () => GameApp.frame(0.02f));
         Console.Error.WriteLine($"max-board: {GameCount.get(CountKey.line)} rows cleared, {GameCount.get(CountKey.piece)} pieces, " +
-            $"{BlockCore.Instance!.placed_count()} blocks, {BlockCore.Instance.run_list.Count} running");
+            $"{BlockCore.Instance!.placed_count()} blocks, {BlockCore.Instance.run_list.Count} running, {liquid_units()} liquid units");
         GameApp.destroy();
+    }
+
+    static long liquid_units()
+    {
+        long n = 0;
+        foreach (var m in LiquidCore.Instance!.mode)
+            foreach (var li in m.list)
+                if (li.status == LiquidStatus.run) n += li.len;
+        return n;
     }
 
     public static void clear_big()

@@ -5,7 +5,7 @@ namespace Blockwell.Bench;
 
 public static class Scenarios
 {
-    public static readonly string[] names = { "idle", "push", "play", "max-board", "clear-big" };
+    public static readonly string[] names = { "idle", "push", "play", "max-board", "clear-big", "flood" };
 
     public static bool run(string name)
     {
@@ -16,6 +16,7 @@ public static class Scenarios
             case "play": play(); return true;
             case "max-board": BigBoard.max_board(); return true;
             case "clear-big": BigBoard.clear_big(); return true;
+            case "flood": LiquidScenarios.flood(); return true;
             default: return CircuitScenarios.run(name) || FireScenarios.run(name) || WeatherScenarios.run(name);
         }
     }

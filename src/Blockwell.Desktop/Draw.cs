@@ -46,12 +46,20 @@ public sealed class Draw
         if (c.A == 0) return;
         var pic = s.picture;
         bool shaded = shaders.begin(m, time, uv_rect: pic == null ? default : uv_rect(pic));
+        if (shaded) DrawStats.flush();
         if (pic == null)
+        {
+            DrawStats.draw(DrawStats.shapes);
             Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size.X, size.Y), size * 0.5f, rotation, c);
+        }
         else if (!textures.get(pic.texture, s.tiled, out var tex))
+        {
+            DrawStats.draw(DrawStats.shapes);
             Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size.X, size.Y), size * 0.5f, rotation, missing);
+        }
         else
         {
+            DrawStats.draw(tex.Id);
             var src = new Rectangle(pic.rect_x, pic.rect_y, pic.rect_w, pic.rect_h);
             if (s.tiled)
             {
@@ -68,7 +76,11 @@ public sealed class Draw
             if (flip_y != pic.texture.render_target) src.Height = -src.Height;
             Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, size.X, size.Y), new Vector2(px * size.X, py * size.Y), rotation, c);
         }
-        if (shaded) Raylib.EndShaderMode();
+        if (shaded)
+        {
+            Raylib.EndShaderMode();
+            DrawStats.flush();
+        }
     }
 
     /// <summary>The picture's rectangle in texture coordinates (x, y, width, height), for looks that draw
@@ -99,6 +111,8 @@ public sealed class Draw
         var c = color(r.color, alpha);
         if (c.A == 0) return;
         var rec = new Rectangle(x, y, w, h);
+        DrawStats.draw(r.picture != null && textures.get(r.picture.texture, false, out var t) ? t.Id : DrawStats.shapes,
+            DrawStats.quads);
         float round = Math.Clamp(r.roundness, 0, 1);
         if (r.picture != null)
         {

@@ -57,6 +57,30 @@ public sealed unsafe class FontFace : IDisposable
         loaded = true;
     }
 
+    /// <summary>The texture now in use, so callers can tell when a reload replaced it.</summary>
+    public uint texture_id => font.Texture.Id;
+
+    /// <summary>
+    /// Makes raylib draw plain shapes from the white corner raylib leaves in a generated font atlas, so shapes and
+    /// text share one texture and batch into one draw call. False (and nothing changed) when the atlas has none.
+    /// </summary>
+    public bool share_with_shapes()
+    {
+        if (!loaded || !owned) return false;
+        var tex = font.Texture;
+        var img = Raylib.LoadImageFromTexture(tex);
+        bool white = Raylib.IsImageValid(img);
+        for (int dy = 1; white && dy <= 3; dy++)
+            for (int dx = 1; white && dx <= 3; dx++)
+            {
+                var c = Raylib.GetImageColor(img, tex.Width - dx, tex.Height - dy);
+                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+            }
+        if (Raylib.IsImageValid(img)) Raylib.UnloadImage(img);
+        if (white) Raylib.SetShapesTexture(tex, new Rectangle(tex.Width - 2, tex.Height - 2, 1, 1));
+        return white;
+    }
+
     /// <summary>Uses raylib's built-in font (ASCII only) when no face file could be loaded.</summary>
     public void use_builtin()
     {
@@ -87,6 +111,7 @@ public sealed unsafe class FontFace : IDisposable
         float s = size / font.BaseSize, pad = font.GlyphPadding;
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dst = new Rectangle(x + (info.OffsetX - pad) * s, y + (info.OffsetY - pad) * s, src.Width * s, src.Height * s);
+        DrawStats.draw(font.Texture.Id);
         Raylib.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0, tint);
     }
 

@@ -40,6 +40,19 @@ public static class GameHost
         bool shot_ok = true, shot_taken = false;
 
         GameApp.create(platform, o.seed);
+        if (o.draw_big)
+        {
+            int status = DrawBench.run(world, screen, post, draw, o.screenshot);
+            GameApp.destroy();
+            post.Dispose();
+            tile_maps.Dispose();
+            draw.particles.Dispose();
+            shaders.Dispose();
+            textures.Dispose();
+            platform.Dispose();
+            Raylib.CloseWindow();
+            return status;
+        }
         // Without --level the program opens on the start menu.
         if (Program.level_request is { } asked) GameApp.launch_level(asked.index, asked.step);
         // Every finished game keeps the recording that leads to it beside its result.

@@ -18,6 +18,8 @@ public sealed class HostOptions
     public string? record;
     public int? level_index, level_step;
     public bool help;
+    /// <summary>--draw-big: measure the host's frame on the largest board and quit.</summary>
+    public bool draw_big;
     /// <summary>Window size from --size WxH; null keeps the default.</summary>
     public int? width, height;
 
@@ -35,6 +37,7 @@ public sealed class HostOptions
         "                     --seed S --level I J --script FILE (a seed is chosen when none is given)\n" +
         "  --level INDEX STEP start that level's step\n" +
         "  --size WxH         window size (default 1280x720)\n" +
+        "  --draw-big         benchmark: the host's frame time on a half-full 256x512 board, then quit\n" +
         "  --help             show this text";
 
     /// <summary>Parses <paramref name="args"/>; on a bad flag answers null and sets <paramref name="error"/>.</summary>
@@ -50,6 +53,9 @@ public sealed class HostOptions
             {
                 case "--help" or "-h":
                     o.help = true;
+                    break;
+                case "--draw-big":
+                    o.draw_big = true;
                     break;
                 case "--data":
                     if (!path_arg(next(1), a, out o.data_dir, out error)) return null;

@@ -40,6 +40,8 @@ public sealed class ParticleBatch : IDisposable
         bool streak = e.look is ParticleLook.rain or ParticleLook.spark;
         if (e.look == ParticleLook.spark) Raylib.BeginBlendMode(BlendMode.Additive);
         var tex = texture();
+        if (e.look == ParticleLook.spark) DrawStats.flush();
+        DrawStats.draw(tex.Id);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(quads);
         for (int i = 0; i < live.Length; i++)
@@ -80,7 +82,11 @@ public sealed class ParticleBatch : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (e.look == ParticleLook.spark) Raylib.EndBlendMode();
+        if (e.look == ParticleLook.spark)
+        {
+            Raylib.EndBlendMode();
+            DrawStats.flush();
+        }
     }
 
     static void vertex(float u, float v, Vector2 at)

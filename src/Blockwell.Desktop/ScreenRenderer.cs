@@ -24,6 +24,7 @@ public sealed class ScreenRenderer
         canvas = new Camera2D(fit.offset, Vector2.Zero, 0, fit.scale);
         board = new Camera2D(view.board_to_window(Vector2.Zero), Vector2.Zero, 0, view.board_scale);
         Raylib.BeginMode2D(canvas);
+        DrawStats.flush();
         walk(screen, 0, 0, Scene.canvas_width, Scene.canvas_height, 1);
         Raylib.EndMode2D();
     }
@@ -41,6 +42,7 @@ public sealed class ScreenRenderer
         {
             var a = o + pts[i];
             var b = o + pts[(i + 1) % pts.Count];
+            DrawStats.draw(DrawStats.shapes, DrawStats.triangles);
             Raylib.DrawLineEx(a, b, line.width, c);
             Raylib.DrawCircleV(b, line.width / 2, c);
         }
@@ -57,10 +59,12 @@ public sealed class ScreenRenderer
                 if (alpha <= 0) return;
                 Raylib.EndMode2D();
                 Raylib.BeginMode2D(board);
+                DrawStats.flush();
                 for (int i = 0; i < frame.children.Count; i++)
                     if (frame.children[i].active) walk(frame.children[i], 0, 0, Scene.canvas_width, Scene.canvas_height, alpha);
                 Raylib.EndMode2D();
                 Raylib.BeginMode2D(canvas);
+                DrawStats.flush();
                 return;
             case RectNode r:
                 (x, y, w, h) = r.resolve(px, py, pw, ph);

@@ -65,9 +65,16 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Loads faces again that were asked for new codepoints; call once per frame.</summary>
     public void refresh()
     {
+        uint before = latin.texture_id;
         latin.refresh();
         cjk.refresh();
+        if (latin.texture_id == shapes_tried) return;
+        shapes_tried = latin.texture_id;
+        // Without a white corner in the new atlas, shapes go back to raylib's own texture (the old one is gone).
+        if (!latin.share_with_shapes()) Raylib.SetShapesTexture(default, default);
     }
+
+    uint shapes_tried = uint.MaxValue;
 
     FontFace face(int cp) => cp >= cjk_start && cjk.path != null ? cjk : latin;
 

@@ -36,6 +36,8 @@ public sealed class TileMapRenderer : IDisposable
     byte[] scratch = new byte[4096];
     readonly List<State> states = new();
     int loc_atlas = -2, loc_rects, loc_tints, loc_cells;
+    /// <summary>Grows whenever a sprite starts or stops being drawn as a tile.</summary>
+    public int tile_version { get; private set; }
 
     public TileMapRenderer(TextureCache textures, ShaderCache shaders)
     {
@@ -69,10 +71,11 @@ public sealed class TileMapRenderer : IDisposable
         }
     }
 
-    static void resize(State st, int w, int h)
+    void resize(State st, int w, int h)
     {
         foreach (var s in st.shown)
             if (s != null) s.drawn_as_tile = false;
+        tile_version++;
         st.w = w;
         st.h = h;
         st.index = new byte[w * h * 4];
@@ -93,11 +96,19 @@ public sealed class TileMapRenderer : IDisposable
         int x = i % st.w + 1, y = i / st.w + 1;
         int texel = ((st.h - y) * st.w + x - 1) * 4;
         var old = st.shown[i];
-        if (old != null && old != s) old.drawn_as_tile = false;
+        if (old != null && old != s && old.drawn_as_tile)
+        {
+            old.drawn_as_tile = false;
+            tile_version++;
+        }
         int picture = 0, turns = 0;
         if (s != null && plain_tile(s, layer, x, y, out turns)) picture = id_of(s.picture!);
         st.shown[i] = picture > 0 ? s : null;
-        if (s != null) s.drawn_as_tile = picture > 0;
+        if (s != null && s.drawn_as_tile != picture > 0)
+        {
+            s.drawn_as_tile = picture > 0;
+            tile_version++;
+        }
         st.index[texel] = (byte)(picture & 0xff);
         st.index[texel + 1] = (byte)(picture >> 8);
         st.index[texel + 2] = (byte)turns;
@@ -118,8 +129,9 @@ public sealed class TileMapRenderer : IDisposable
         var p = s.picture;
         if (p == null || !s.active || s.parent != layer.parent || s.children.Count > 0 || s.tiled) return false;
         if (s.material != null && s.material.look != Material.default_look) return false;
-        // Slides add up their steps, so a block that slid home may sit a rounding error off its cell.
-        var off = s.position - new Vector3(x, y, 0);
+        // Slides add up their steps, so a block that slid home may sit a rounding error off its cell. The
+        // layer's own position shifts its cells in the parent's frame.
+        var off = s.position - new Vector3(x + layer.position.X, y + layer.position.Y, 0);
         if (MathF.Abs(off.X) > 1e-3f || MathF.Abs(off.Y) > 1e-3f || off.Z != 0) return false;
         if (s.scale != Vector2.One || s.draw_size != Vector2.One) return false;
         if (p.pivot_x != 0.5f || p.pivot_y != 0.5f || p.rect_w <= 0 || p.rect_h <= 0) return false;
@@ -230,8 +242,11 @@ public sealed class TileMapRenderer : IDisposable
         Raylib.SetShaderValue(shader, loc_cells, new Vector2(st.w, st.h), ShaderUniformDataType.Vec2);
         var size = new Vector2(st.w * scale.X, st.h * scale.Y);
         var dest = new Rectangle(at.X + 0.5f * scale.X, at.Y - (st.h + 0.5f) * scale.Y, size.X, size.Y);
+        DrawStats.flush();
+        DrawStats.draw(st.index_tex.Id);
         Raylib.DrawTexturePro(st.index_tex, new Rectangle(0, 0, st.w, st.h), dest, Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();
+        DrawStats.flush();
     }
 
     public void Dispose()

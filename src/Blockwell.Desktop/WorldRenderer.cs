@@ -18,16 +18,29 @@ public sealed class WorldRenderer
         public float rotation;
         public Vector2 scale;
         public float z;
-        public int order;
     }
 
-    /// <summary>Larger z first, then tree order. A cached delegate: sorting with a comparer object would make
-    /// a new delegate every frame.</summary>
-    static readonly Comparison<Item> back_to_front = (a, b) =>
+    /// <summary>Orders item indexes: larger z first, then tree order.</summary>
+    sealed class BackToFront(WorldRenderer r) : IComparer<int>
     {
-        int c = b.z.CompareTo(a.z);
-        return c != 0 ? c : a.order.CompareTo(b.order);
-    };
+        public int Compare(int a, int b)
+        {
+            int c = r.items[b].z.CompareTo(r.items[a].z);
+            return c != 0 ? c : a.CompareTo(b);
+        }
+    }
+
+    /// <summary>The drawing order of one tree, kept while the walk meets the same drawables at the same depths.</summary>
+    sealed class Order
+    {
+        public Node?[] nodes = [];
+        public float[] z = [];
+        public int[] perm = [];
+        public int count = -1;
+    }
+
+    readonly BackToFront back_to_front;
+    readonly Dictionary<Node, Order> orders = new();
 
     readonly Draw draw;
     readonly TileMapRenderer tiles;
@@ -40,6 +53,7 @@ public sealed class WorldRenderer
 
     public WorldRenderer(Draw draw, TileMapRenderer tiles)
     {
+        back_to_front = new BackToFront(this);
         this.draw = draw;
         this.tiles = tiles;
     }
@@ -70,11 +84,12 @@ public sealed class WorldRenderer
         if (root.active) collect(root, Vector2.Zero, 0, Vector2.One, 0);
         layers.Clear();
         layers.AddRange(layers_seen);
-        new Span<Item>(items, 0, count).Sort(back_to_front);
+        var perm = order_of(root);
         Raylib.BeginMode2D(camera);
-        for (int i = 0; i < count; i++)
+        DrawStats.flush();
+        for (int k = 0; k < count; k++)
         {
-            ref var it = ref items[i];
+            ref var it = ref items[perm[k]];
             // World y is up and rotations counter-clockwise; raylib draws y down, clockwise.
             var at = new Vector2(it.position.X, -it.position.Y);
             if (it.node is SpriteNode s) draw.sprite(s, at, -it.rotation, it.scale, 1);
@@ -84,9 +99,43 @@ public sealed class WorldRenderer
             else if (it.node is TileLayer t) tiles.draw(t, at, it.scale);
         }
         Raylib.EndMode2D();
+        DrawStats.flush();
         // Drop node references so removed nodes are not kept alive by the list.
         Array.Clear(items, 0, count);
     }
+
+    /// <summary>
+    /// The items' drawing order as indexes. Sorted again only when the walk met other drawables or other depths
+    /// than last time (positions may move freely), so a still tree costs one comparison pass a frame.
+    /// </summary>
+    int[] order_of(Node root)
+    {
+        if (!orders.TryGetValue(root, out var o)) orders[root] = o = new Order();
+        bool same = o.count == count;
+        for (int i = 0; same && i < count; i++) same = o.nodes[i] == items[i].node && o.z[i] == items[i].z;
+        if (same) return o.perm;
+        resorts++;
+        if (o.nodes.Length < count)
+        {
+            int n = Math.Max(count, o.nodes.Length * 2);
+            o.nodes = new Node?[n];
+            o.z = new float[n];
+            o.perm = new int[n];
+        }
+        else Array.Clear(o.nodes, count, o.nodes.Length - count);
+        for (int i = 0; i < count; i++)
+        {
+            o.nodes[i] = items[i].node;
+            o.z[i] = items[i].z;
+            o.perm[i] = i;
+        }
+        o.count = count;
+        Array.Sort(o.perm, 0, count, back_to_front);
+        return o.perm;
+    }
+
+    /// <summary>Times the drawing order had to be sorted again; for checks.</summary>
+    public int resorts { get; private set; }
 
     /// <summary>A polyline in world units, with round joins so corners close neatly.</summary>
     static void draw_line(LineNode line, Vector2 pos, float rotation, Vector2 scale)
@@ -109,6 +158,7 @@ public sealed class WorldRenderer
         {
             var a = at(i);
             var b = at((i + 1) % n);
+            DrawStats.draw(DrawStats.shapes, DrawStats.triangles);
             Raylib.DrawLineEx(a, b, thick, color);
             Raylib.DrawCircleV(a, thick / 2, color);
         }
@@ -132,18 +182,46 @@ public sealed class WorldRenderer
             // Met for the first time: bring it up to date now, before its cells' sprites are walked.
             if (!layers.Contains(layer)) tiles.update(layer);
             layers_seen.Add(layer);
+            if (layer.parent != null) tile_parents.Add(layer.parent);
         }
         if (n is SpriteNode or LabelNode or LineNode or ParticleEmitter or TileLayer)
         {
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[count] = new Item { node = n, position = pos, rotation = rot, scale = scale, z = z, order = count };
+            items[count] = new Item { node = n, position = pos, rotation = rot, scale = scale, z = z };
             count++;
+        }
+        if (n.children.Count >= many && tile_parents.Contains(n))
+        {
+            var loose = loose_children(n);
+            for (int i = 0; i < loose.Count; i++)
+                if (loose[i].active) collect(loose[i], pos, rot, scale, z);
+            return;
         }
         foreach (var child in n.children)
         {
-            // Sprites a tile map draws cost one flag test here, so a full board walks quickly.
             if (!child.active || child is SpriteNode { drawn_as_tile: true }) continue;
             collect(child, pos, rot, scale, z);
         }
+    }
+
+    /// <summary>Above this many children, a tile layer's parent keeps the list of those its tiles do not draw.</summary>
+    const int many = 64;
+    readonly HashSet<Node> tile_parents = new();
+    readonly Dictionary<Node, (long tree, int tiles, List<Node> loose)> loose_cache = new();
+
+    /// <summary>
+    /// The children of <paramref name="n"/> that a tile map does not draw, in tree order. A full board holds
+    /// tens of thousands of tiled blocks, and even skipping each one costs a cache miss, so the list is kept
+    /// and rebuilt only when the tree or the set of tiled sprites changed.
+    /// </summary>
+    List<Node> loose_children(Node n)
+    {
+        if (loose_cache.TryGetValue(n, out var c) && c.tree == Node.tree_version && c.tiles == tiles.tile_version) return c.loose;
+        var list = c.loose ?? new List<Node>();
+        list.Clear();
+        foreach (var child in n.children)
+            if (child is not SpriteNode { drawn_as_tile: true }) list.Add(child);
+        loose_cache[n] = (Node.tree_version, tiles.tile_version, list);
+        return list;
     }
 }

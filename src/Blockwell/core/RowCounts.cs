@@ -39,6 +39,8 @@ public static class RowCounts
     public static void cell_changed(int x, int y)
     {
         BoardTiles.cell_changed(x, y);
+        // Liquid columns resting near the cell look again.
+        LiquidCore.touch(x);
         if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         bool now = counts(x, y);
         int i = x * stride + y;

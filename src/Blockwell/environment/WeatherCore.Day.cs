@@ -146,6 +146,15 @@ public sealed partial class WeatherCore
 
     public void set_sky_sun() => set_sky_sun(day_alpha);
 
+    /// <summary>Applies changed video settings: the particle amounts and, during a game, the background opacity.</summary>
+    public void apply_video_settings()
+    {
+        var v = ConfigDataVideo.Instance;
+        set_particle_number_factor(v.particle1, v.particle2);
+        if (game_status is GameStatus.play or GameStatus.stop) sky_sun_data.W = v.bg_opacity * 0.01f;
+        set_sky_sun();
+    }
+
     void start_color_transition(Rgba sun, Rgba upper, Rgba lower)
     {
         sun_to = sun;

@@ -36,6 +36,13 @@ public class Liquid : GameBase, IPrototype<Liquid>
     public LinkedListNode<Liquid>? list_node;
     /// <summary>Diagnostic name, "kind#number".</summary>
     public string name = "";
+    /// <summary>The change count of its neighbourhood (<see cref="LiquidCore.region"/>) when the column last came to
+    /// rest, and the flow direction then; while both still hold, every operation of a tick would change nothing.</summary>
+    internal long rest_ver = -1;
+    internal int rest_v;
+    /// <summary>Board column and neighbourhood change count when this tick's pass reached the column.</summary>
+    internal long span_ver = -1;
+    internal int span_x;
 
     public Liquid()
     {
@@ -80,6 +87,7 @@ public class Liquid : GameBase, IPrototype<Liquid>
         }
         status = LiquidStatus.start;
         stop = false;
+        rest_ver = span_ver = -1;
         fill(this);
         list_node ??= new LinkedListNode<Liquid>(this);
         if (name.Length == 0)
@@ -395,10 +403,12 @@ public class Liquid : GameBase, IPrototype<Liquid>
         sr.tile_offset = new Vector2(0, (get_top_z() + 1) % z_unit / (float)z_unit);
     }
 
-    /// <summary>Every write to the sub-cell grid goes through here, so the cells' fill state can be followed.</summary>
+    /// <summary>Every write to the sub-cell grid goes through here, so the cells' fill state and the columns'
+    /// change counts can be followed.</summary>
     static void put(int x, int r, int s, Liquid? value)
     {
         liquids[x, r, s] = value;
+        LiquidCore.touch(x);
         if (s == 0 || s == z_unit - 1) LiquidCore.edge_changed(x, r);
     }
 }

@@ -21,6 +21,12 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// (<see cref="find_air"/>). Chosen where the game is assembled.</summary>
     public bool find_z;
 
+    /// <summary>Changes seen in each board column (sub-cells written, blocks come or gone, columns joining their
+    /// lists); a column whose three board columns saw none since it came to rest is skipped.</summary>
+    long[] ver = [];
+    /// <summary>Above every count of the previous board, so a new board's counts never match an old one.</summary>
+    long epoch;
+
     // Scratch for clean_coord_liquid, one set per nesting level.
     readonly List<(Liquid?[] cols, int[] counts)> clean_scratch = new();
     int clean_depth;
@@ -282,6 +288,54 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             }
             add_liquid(x, y, z, len, (LiquidId)id);
         }
+    }
+
+    /// <summary>Something in board column <paramref name="x"/> changed: liquid there, a block, a column's status.</summary>
+    public static void touch(int x)
+    {
+        var c = Instance;
+        if (c == null) return;
+        if (c.ver.Length != W + 2) c.new_board();
+        if ((uint)x < (uint)c.ver.Length) c.ver[x]++;
+    }
+
+    void new_board()
+    {
+        foreach (long v in ver) epoch = Math.Max(epoch, v + 1);
+        ver = new long[W + 2];
+        Array.Fill(ver, epoch);
+    }
+
+    /// <summary>The change count of board columns x − 1 .. x + 1: every operation of a column in board column x
+    /// reads only these.</summary>
+    internal long region(int x)
+    {
+        if (ver.Length != W + 2) new_board();
+        if (x < 1 || x > W) return -2;
+        return ver[x - 1] + ver[x] + ver[x + 1];
+    }
+
+    /// <summary>The column's tick would change nothing: its neighbourhood and its kind's direction are as they were
+    /// when it came to rest.</summary>
+    internal bool asleep(Liquid li, int move_v) => rest_columns && li.rest_ver == region(li.x) && li.rest_v == move_v;
+
+    /// <summary>Skip columns at rest (off: every column runs every operation, for comparing the two).</summary>
+    public bool rest_columns = true;
+
+    /// <summary>Marks the pass reaching <paramref name="li"/> (its first operation of the tick).</summary>
+    internal void span_start(Liquid li)
+    {
+        li.span_ver = region(li.x);
+        li.span_x = li.x;
+    }
+
+    /// <summary>After the column's last operation of an update step: if nothing near it changed since the pass first
+    /// reached it this tick, its operations changed nothing, and it rests until something near it changes.</summary>
+    internal void span_end(Liquid li, int move_v)
+    {
+        if (li.status != LiquidStatus.run || li.x != li.span_x || region(li.x) != li.span_ver) return;
+        li.rest_ver = li.span_ver;
+        li.rest_v = move_v;
     }
 
     /// <summary>The bottom or top sub-level of cell (x, y) changed occupant, so the cell may have become full of

@@ -52,6 +52,8 @@ public class LiquidMode : GameBase
             {
                 if (n.List == null) list.AddLast(n);
                 li.status = LiquidStatus.run;
+                // A column joining may let the one above merge into it.
+                LiquidCore.touch(li.x);
             }
             else if (n.List == list) list.Remove(n);
         }
@@ -63,14 +65,27 @@ public class LiquidMode : GameBase
 
     protected LinkedListNode<Liquid>? iter_next(LinkedListNode<Liquid> n) => move_v == 1 ? n.Previous : n.Next;
 
-    /// <summary>Every tick: overflow of every running column, then, in a second walk, linking.</summary>
+    /// <summary>Every tick: overflow of every running column, then, in a second walk, linking. Columns at rest
+    /// (<see cref="awake"/>) are passed over: their operations would change nothing.</summary>
     public void update_base()
     {
+        var core = LiquidCore.Instance!;
         for (var n = iter_first(); n != null; n = iter_next(n))
-            if (n.Value.status == LiquidStatus.run) n.Value.overflow();
+        {
+            var li = n.Value;
+            if (!awake(li)) continue;
+            core.span_start(li);
+            li.overflow();
+        }
         for (var n = iter_first(); n != null; n = iter_next(n))
-            if (n.Value.status == LiquidStatus.run) n.Value.link();
+            if (awake(n.Value)) n.Value.link();
     }
+
+    /// <summary>Running and not at rest: something near it changed since its last quiet step, or the flow turned.</summary>
+    protected bool awake(Liquid li) => li.status == LiquidStatus.run && !LiquidCore.Instance!.asleep(li, move_v);
+
+    /// <summary>The column's last operation of this update step is done.</summary>
+    protected void step_done(Liquid li) => LiquidCore.Instance!.span_end(li, move_v);
 
     /// <summary>Counts ticks, runs an update step every <see cref="run_diff"/> ticks and flips the direction when quiet.</summary>
     public void update_func()
@@ -95,14 +110,19 @@ public class LiquidMode : GameBase
         fall_all();
         bool moved = false;
         for (var n = iter_first(); n != null; n = iter_next(n))
-            if (n.Value.status == LiquidStatus.run && n.Value.move(move_v, 0, 1, false)) moved = true;
+        {
+            var li = n.Value;
+            if (!awake(li)) continue;
+            if (li.move(move_v, 0, 1, false)) moved = true;
+            step_done(li);
+        }
         if (moved) flip_cnt = 0;
     }
 
     protected void fall_all()
     {
         for (var n = iter_first(); n != null; n = iter_next(n))
-            if (n.Value.status == LiquidStatus.run) n.Value.fall();
+            if (awake(n.Value)) n.Value.fall();
     }
 
     /// <summary>Orders the list by column, ascending, keeping the order of equal columns.</summary>

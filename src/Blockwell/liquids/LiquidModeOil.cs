@@ -18,7 +18,7 @@ public sealed class LiquidModeOil : LiquidMode
             for (var n = iter_first(); n != null; n = iter_next(n))
             {
                 var li = n.Value;
-                if (li.status != LiquidStatus.run) continue;
+                if (!awake(li)) continue;
                 // Oil resting on water, snow or oil stays there.
                 var below = li.get_end();
                 if (below != null && below.id != LiquidId.lava && below.id != LiquidId.acid) continue;
@@ -28,12 +28,13 @@ public sealed class LiquidModeOil : LiquidMode
             for (var n = iter_first(); n != null; n = iter_next(n))
             {
                 var li = n.Value;
-                if (li.status != LiquidStatus.run) continue;
+                if (!awake(li)) continue;
                 if (li.stop)
                 {
                     if (li.move(move_v, 0, 1, true)) moved = true;
                 }
                 else if (li.get_end() != null) li.move_float(move_v, 0, 1);
+                step_done(li);
             }
             if (moved) flip_cnt = 0;
         }
@@ -67,6 +68,7 @@ public sealed class LiquidModeOil : LiquidMode
         var before = liquids[x, y, z];
         a.start(x, y, z, 1);
         liquids[x, y, z] = before;
+        LiquidCore.touch(x);
         LiquidCore.edge_changed(x, y);
         fo_add_buffer.Add(a);
     }

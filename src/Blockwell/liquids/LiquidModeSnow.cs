@@ -15,11 +15,12 @@ public sealed class LiquidModeSnow : LiquidMode
         for (var n = iter_first(); n != null; n = iter_next(n))
         {
             var c = n.Value;
-            if (c.status != LiquidStatus.run) continue;
+            if (!awake(c)) continue;
             if (c.len >= z_unit && c.stop && c.get_top() == null
                 && !check(c.x - 1, c.y, c.get_top_z()) && !check(c.x + 1, c.y, c.get_top_z()))
                 pack(c);
             else if (c.len > weight) c.move(move_v, weight, weight, false);
+            step_done(c);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Blockwell.Platform;
 /// plain tile there (active, a child of this layer's parent at the cell's centre, one unit large, unscaled, no
 /// material, a picture from one atlas). Such sprites are then left out of the plain sprite walk; any other
 /// sprite is drawn as usual. Cell (x, y), for x = 1..<see cref="width"/> and y = 1..<see cref="height"/>, is
-/// centred at (x, y) in the parent's frame. The layer keeps a list of cells changed since the host last
+/// centred at (x, y) plus the layer's own position in the parent's frame. The layer keeps a list of cells changed since the host last
 /// looked, so a frame costs what changed, not the grid's size: changes of a set sprite's picture, tint,
 /// material and rotation mark its cell by themselves; whoever moves, scales or hides one marks it with
 /// <see cref="mark"/>.

@@ -11,11 +11,16 @@ public sealed class WellFrame
 {
     public readonly Node node = new("well_frame");
     readonly List<SpriteNode> cells = new();
+    /// <summary>Draws the walls as one tile map; its cell (1, 1) is the frame's corner cell (0, 0).</summary>
+    readonly TileLayer tiles = new("well_frame_tiles") { position = new Vector3(-1, -1, 0.001f) };
+
+    public WellFrame() => node.add(tiles);
 
     /// <summary>Lays the frame round a well of <paramref name="w"/> columns and <paramref name="view_h"/> visible rows.</summary>
     public void build(int w, int view_h)
     {
         var picture = BlockCore.id2sprite(BlockId.outline);
+        tiles.resize(w + 2, view_h + 1);
         int n = 0;
         for (int y = 0; y <= view_h; y++)
         {
@@ -36,5 +41,6 @@ public sealed class WellFrame
         var s = cells[i];
         s.picture = picture;
         s.position = new Vector3(x, y, 0);
+        tiles.set(x + 1, y + 1, s);
     }
 }

@@ -230,6 +230,23 @@ public sealed class ArchiveTests
     }
 
     [Fact]
+    public void A_level_left_and_resumed_from_its_file_comes_back()
+    {
+        using var w = new TestWorld(seed: 3).board();
+        var game = played_game();
+        string saved = game.save_archive().to_json();
+        RecordCore.Instance!.add_archive(0, game.save_archive(), false);
+
+        GameApp.create(w.platform, 4);
+        GameTest.Instance!.init_game(10, 20);
+        game = MainGame.Instance!;
+        Assert.True(RecordCore.Instance!.has_archive(0));
+        Assert.True(game.resume(0));
+        Assert.Null(game.archive_message);
+        Assert.Equal(saved, game.save_archive().to_json());
+    }
+
+    [Fact]
     public void A_stored_board_that_does_not_fit_leaves_the_board_alone()
     {
         using var w = new TestWorld().board();
