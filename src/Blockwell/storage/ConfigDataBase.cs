@@ -189,10 +189,10 @@ public abstract class ConfigDataBase<T> where T : ConfigDataBase<T>, new()
     /// the same folder that then replaces the old file, so an interrupted save keeps the previous settings.
     /// Returns false (and logs why) when the file could not be written.
     /// </summary>
-    public bool SaveData() => SafeFile.write(GetFilePath(), to_json());
+    public bool SaveData() => SafeFile.write(GetFilePath(), to_json(), "SaveData: ");
 
     /// <summary>Deletes the record's file when there is one.</summary>
-    public void DeleteFile() => SafeFile.delete(GetFilePath());
+    public void DeleteFile() => SafeFile.delete(GetFilePath(), "DeleteFile: ");
 
     /// <summary>The stored fields as compact JSON, in declaration order.</summary>
     public string to_json()
