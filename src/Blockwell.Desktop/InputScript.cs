@@ -6,7 +6,8 @@ namespace Blockwell.Desktop;
 
 /// <summary>
 /// Input replayed from a text file, one event a line: "FRAME down KEY", "FRAME up KEY", "FRAME click X Y"
-/// (X, Y in reference-canvas units) or "FRAME dt S" (from this frame on every frame lasts S seconds, until the
+/// (X, Y in reference-canvas units), "FRAME move X Y" (the pointer), "FRAME press" and "FRAME release" (the
+/// left button), "FRAME wheel D" or "FRAME dt S" (from this frame on every frame lasts S seconds, until the
 /// next dt line; a recorded run writes them so that its frame times are replayed exactly). Frames count from
 /// 0; '#' starts a comment. Bad lines are reported with their line number and skipped.
 /// </summary>
@@ -18,9 +19,13 @@ public sealed class InputScript
         up,
         click,
         dt,
+        move,
+        press,
+        release,
+        wheel,
     }
 
-    /// <summary>One event; <see cref="seconds"/> is the frame time of a dt event.</summary>
+    /// <summary>One event; <see cref="seconds"/> is the frame time of a dt event or the turn of a wheel event.</summary>
     public readonly record struct Event(int frame, Kind kind, int key, Vector2 point, float seconds = 0);
 
     public readonly List<Event> events = new();
@@ -53,11 +58,24 @@ public sealed class InputScript
         return s;
     }
 
+    const string event_names = "down, up, click, move, press, release, wheel or dt";
+
+    static bool point(string[] w, out Vector2 p)
+    {
+        p = default;
+        if (!float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+            return false;
+        p = new Vector2(x, y);
+        return true;
+    }
+
     string? parse_line(string[] w)
     {
         if (!int.TryParse(w[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
             return "the frame must be a whole number from 0";
-        if (w.Length < 2) return "missing event (down, up, click or dt)";
+        if (w.Length < 2) return "missing event (" + event_names + ")";
         switch (w[1].ToLowerInvariant())
         {
             case "down" or "up":
@@ -66,13 +84,23 @@ public sealed class InputScript
                 if (key == KeyCode.None) return "unknown key '" + w[2] + "'";
                 events.Add(new Event(frame, w[1].Equals("down", StringComparison.OrdinalIgnoreCase) ? Kind.down : Kind.up, (int)key, default));
                 return null;
+            case "move":
+                if (w.Length != 4 || !point(w, out var to)) return "expected FRAME move X Y with numbers X and Y";
+                events.Add(new Event(frame, Kind.move, 0, to));
+                return null;
+            case "press" or "release":
+                if (w.Length != 2) return "expected FRAME " + w[1] + " alone";
+                events.Add(new Event(frame, w[1].Equals("press", StringComparison.OrdinalIgnoreCase) ? Kind.press : Kind.release, 0, default));
+                return null;
+            case "wheel":
+                if (w.Length != 3 || !float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float turn)
+                    || !float.IsFinite(turn))
+                    return "expected FRAME wheel D with a number D";
+                events.Add(new Event(frame, Kind.wheel, 0, default, turn));
+                return null;
             case "click":
-                if (w.Length != 4
-                    || !float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                    || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-                    || !float.IsFinite(x) || !float.IsFinite(y))
-                    return "expected FRAME click X Y with numbers X and Y";
-                events.Add(new Event(frame, Kind.click, 0, new Vector2(x, y)));
+                if (w.Length != 4 || !point(w, out var at)) return "expected FRAME click X Y with numbers X and Y";
+                events.Add(new Event(frame, Kind.click, 0, at));
                 return null;
             case "dt":
                 if (w.Length != 3
@@ -82,7 +110,7 @@ public sealed class InputScript
                 events.Add(new Event(frame, Kind.dt, 0, default, dt));
                 return null;
             default:
-                return "unknown event '" + w[1] + "' (down, up, click or dt)";
+                return "unknown event '" + w[1] + "' (" + event_names + ")";
         }
     }
 
@@ -100,6 +128,10 @@ public sealed class InputScript
                 case Kind.up: sink.key_up(e.key); break;
                 case Kind.click: sink.click(e.point); break;
                 case Kind.dt: frame_time = e.seconds; break;
+                case Kind.move: sink.move(e.point); break;
+                case Kind.press: sink.press(); break;
+                case Kind.release: sink.release(); break;
+                case Kind.wheel: sink.wheel(e.seconds); break;
             }
         }
     }

@@ -1,12 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Blockwell.Platform;
 
 namespace Blockwell.Desktop;
 
 /// <summary>
 /// Writes a run as an input script (--record): comment lines with the seed, the level and the command line
-/// that plays it again, then every change of the keys the game saw, every left click and every change of the
-/// frame time, each on the frame it happened. Replayed with the same seed and level on the same settings,
+/// that plays it again, then every change of the keys the game saw, of the pointer, the left button and the
+/// wheel, and of the frame time, each on the frame it happened (typed text is not recorded). Replayed with the same seed and level on the same settings,
 /// the script gives the same game frame for frame.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
@@ -14,6 +15,8 @@ public sealed class ReplayRecorder : IDisposable
     readonly TextWriter writer;
     readonly bool[] held = new bool[InputState.key_slots];
     float last_dt = float.NaN;
+    Vector2 last_pointer = new(float.NaN);
+    bool button;
     int frames;
 
     ReplayRecorder(TextWriter writer) => this.writer = writer;
@@ -91,14 +94,35 @@ public sealed class ReplayRecorder : IDisposable
             else continue;
             held[c] = now_held[c];
         }
-        if (input.button_pressed[0])
+        if (input.pointer != last_pointer)
         {
             writer.Write(frame);
-            writer.Write(" click ");
+            writer.Write(" move ");
             writer.Write(input.pointer.X.ToString("R", CultureInfo.InvariantCulture));
             writer.Write(' ');
             writer.WriteLine(input.pointer.Y.ToString("R", CultureInfo.InvariantCulture));
+            last_pointer = input.pointer;
         }
+        bool down = input.button_held[0];
+        bool pressed = input.button_pressed[0] || (down && !button), released = input.button_released[0] || (!down && button);
+        // Let go and pressed again within one frame: the release comes first.
+        if (released && down) button_event(frame, "release");
+        if (pressed) button_event(frame, "press");
+        if (released && !down) button_event(frame, "release");
+        button = down;
+        if (input.wheel != 0)
+        {
+            writer.Write(frame);
+            writer.Write(" wheel ");
+            writer.WriteLine(input.wheel.ToString("R", CultureInfo.InvariantCulture));
+        }
+    }
+
+    void button_event(int frame, string what)
+    {
+        writer.Write(frame);
+        writer.Write(' ');
+        writer.WriteLine(what);
     }
 
     void key(int frame, string what, int code)

@@ -4,7 +4,8 @@ using Blockwell.Platform;
 namespace Blockwell.Desktop;
 
 /// <summary>
-/// The keys and clicks a replayed script has given, merged into the game's <see cref="InputState"/> after the
+/// The keys, pointer moves, left-button presses and wheel turns a replayed script has given, merged into the
+/// game's <see cref="InputState"/> after the
 /// real devices were read. Shared by the window's poller and by headless replays, so that both feed the game
 /// the same input from the same script.
 /// </summary>
@@ -13,9 +14,11 @@ public sealed class ScriptInput
     readonly bool[] held = new bool[InputState.key_slots];
     readonly bool[] pressed = new bool[InputState.key_slots];
     bool click_now, click_release;
-    /// <summary>Set by a click until the real mouse moves: the pointer stays where the script put it.</summary>
+    bool button_down, press_now, release_now;
+    float wheel_now;
+    /// <summary>Set by a click or a move until the real mouse moves: the pointer stays where the script put it.</summary>
     public bool owns_pointer;
-    Vector2 click_point;
+    Vector2 point;
 
     public void key_down(int code)
     {
@@ -33,9 +36,30 @@ public sealed class ScriptInput
     public void click(Vector2 canvas_point)
     {
         click_now = true;
-        owns_pointer = true;
-        click_point = canvas_point;
+        move(canvas_point);
     }
+
+    /// <summary>The pointer goes to <paramref name="canvas_point"/>.</summary>
+    public void move(Vector2 canvas_point)
+    {
+        owns_pointer = true;
+        point = canvas_point;
+    }
+
+    /// <summary>The left button goes down and stays down until <see cref="release"/>.</summary>
+    public void press()
+    {
+        press_now = true;
+        button_down = true;
+    }
+
+    public void release()
+    {
+        release_now = true;
+        button_down = false;
+    }
+
+    public void wheel(float turn) => wheel_now += turn;
 
     /// <summary>
     /// Adds the scripted keys: a key pressed this frame counts as held for the frame even when it was let go
@@ -52,10 +76,17 @@ public sealed class ScriptInput
         Array.Clear(pressed);
     }
 
-    /// <summary>Adds the scripted click; call after the real buttons were read.</summary>
+    /// <summary>Adds the scripted pointer, button and wheel; call after the real mouse was read.</summary>
     public void merge_clicks(InputState input)
     {
-        if (owns_pointer) input.pointer = click_point;
+        if (owns_pointer) input.pointer = point;
+        // As the real button: a press and a release within one frame give both events and leave it up.
+        if (press_now) input.button_pressed[0] = true;
+        if (button_down) input.button_held[0] = true;
+        if (release_now) input.button_released[0] = true;
+        press_now = release_now = false;
+        input.wheel += wheel_now;
+        wheel_now = 0;
         if (click_release)
         {
             input.button_released[0] = true;

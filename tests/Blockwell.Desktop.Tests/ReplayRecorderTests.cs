@@ -5,8 +5,9 @@ namespace Blockwell.Desktop.Tests;
 
 public sealed class ReplayRecorderTests
 {
-    // What the game saw on each frame: keys held, keys pressed, a click, the frame time.
-    record struct Seen(int[] held, int[] pressed, Vector2? click, float dt);
+    // What the game saw on each frame: keys held and pressed, the pointer, the left button ("p" pressed,
+    // "h" held, "r" released), the wheel, the frame time.
+    record struct Seen(int[] held, int[] pressed, float dt, float px = 100, float py = 100, string button = "", float wheel = 0);
 
     [Fact]
     public void Recorded_input_and_frame_times_replay_to_what_the_game_saw()
@@ -14,12 +15,15 @@ public sealed class ReplayRecorderTests
         int left = (int)KeyCode.LeftArrow, space = (int)KeyCode.Space, z = (int)KeyCode.Z;
         var frames = new[]
         {
-            new Seen([left], [left], null, 1 / 60f),            // a tap within one frame
-            new Seen([], [], null, 1 / 60f),
-            new Seen([space, z], [space, z], new Vector2(812.25f, 97.5f), 0.0213f),
-            new Seen([space, z], [], null, 0.0213f),          // held on
-            new Seen([space], [z], null, 0.05f),              // z let go and pressed again at once
-            new Seen([], [], null, 1 / 3f),
+            new Seen([left], [left], 1 / 60f),                              // a tap within one frame
+            new Seen([], [], 1 / 60f),
+            new Seen([space, z], [space, z], 0.0213f, 812.25f, 97.5f, "ph"),
+            new Seen([space, z], [], 0.0213f, 820, 99, "h"),               // held on while the pointer moves
+            new Seen([space], [z], 0.05f, 820, 99, "r"),                    // z let go and pressed again at once
+            new Seen([], [], 0.05f, 820, 99, "pr", -1.5f),                 // a click within one frame, a wheel turn
+            new Seen([], [], 0.05f, 640, 360, "ph"),
+            new Seen([], [], 0.05f, 640, 360, "hpr"),                       // let go and pressed again at once
+            new Seen([], [], 1 / 3f, 640, 360, "r"),
         };
         string path = Path.Combine(Path.GetTempPath(), "blockwell-rec-" + Guid.NewGuid().ToString("N") + ".replay");
         try
@@ -36,7 +40,7 @@ public sealed class ReplayRecorderTests
 
             string text = File.ReadAllText(path);
             Assert.Contains("--seed 42 --level 12 1 --script ", text);
-            Assert.EndsWith("# frames 6\n", text);
+            Assert.EndsWith($"# frames {frames.Length}\n", text);
             var script = InputScript.parse(text, "rec");
             Assert.Empty(script.problems);
             var sink = new ScriptInput();
@@ -52,8 +56,10 @@ public sealed class ReplayRecorderTests
                 set(input, frames[f]);
                 Assert.Equal(keys(input.held), keys(replayed.held));
                 Assert.Equal(keys(input.pressed), keys(replayed.pressed));
-                Assert.Equal(input.button_pressed[0], replayed.button_pressed[0]);
-                if (frames[f].click is Vector2 at) Assert.Equal(at, replayed.pointer);
+                Assert.Equal(input.pointer, replayed.pointer);
+                Assert.Equal((input.button_pressed[0], input.button_held[0], input.button_released[0]),
+                    (replayed.button_pressed[0], replayed.button_held[0], replayed.button_released[0]));
+                Assert.Equal(input.wheel, replayed.wheel);
                 // Frame times come back exactly, not rounded.
                 Assert.Equal(frames[f].dt, script.frame_time);
             }
@@ -85,11 +91,11 @@ public sealed class ReplayRecorderTests
         Array.Clear(input.held);
         foreach (int c in s.held) input.held[c] = true;
         foreach (int c in s.pressed) input.pressed[c] = input.held[c] = true;
-        if (s.click is Vector2 at)
-        {
-            input.pointer = at;
-            input.button_pressed[0] = true;
-        }
+        input.pointer = new Vector2(s.px, s.py);
+        input.button_pressed[0] = s.button.Contains('p');
+        input.button_held[0] = s.button.Contains('h');
+        input.button_released[0] = s.button.Contains('r');
+        input.wheel = s.wheel;
     }
 
     static int[] keys(bool[] a) => Enumerable.Range(0, a.Length).Where(i => a[i]).ToArray();

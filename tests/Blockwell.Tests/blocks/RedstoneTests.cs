@@ -369,6 +369,29 @@ public class RedstoneTests
     }
 
     [Fact]
+    public void a_damaged_snapshot_still_restores_every_block()
+    {
+        using var world = new TestWorld().board();
+        GameLog.recent.Clear();
+        int[] ids =
+        {
+            (int)BlockId.observer, 1, 1, (int)BlockId.piston, 2, 1, (int)BlockId.sticky_piston, 3, 1,
+            (int)BlockId.cmd0, 4, 1, (int)BlockId.structure, 5, 1, (int)BlockId.lamp, 6, 1, (int)BlockId.stone, 7, 1,
+        };
+        string[] texts = { "", "up", "12", "x", "{\"block_id\":", "", "" };
+        BlockCore.Instance!.load_data(ids, texts);
+        Assert.Equal("??????#...", BoardText.read(1));
+        Assert.Equal(0, ((Observer)GameBase.blocks[1, 1]!).z);
+        Assert.Equal(0, ((Piston)GameBase.blocks[2, 1]!).z);
+        Assert.Equal(0, ((Piston)GameBase.blocks[3, 1]!).z);
+        Assert.Equal(3, ((CmdBlock)GameBase.blocks[4, 1]!).power);
+        Assert.Empty(((DataStructure)GameBase.blocks[5, 1]!).data);
+        Assert.Equal(5, GameLog.recent.Count(l => l.StartsWith("load_data")));
+        // And the board plays on.
+        Play.frames(10);
+    }
+
+    [Fact]
     public void a_facing_is_drawn_when_built_into_a_piece()
     {
         using var world = new TestWorld().board();

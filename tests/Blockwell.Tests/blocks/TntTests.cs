@@ -135,6 +135,34 @@ public class TntTests
     }
 
     [Fact]
+    public void a_flying_tnt_reused_in_the_frame_another_exploded_waits_a_frame_and_then_runs_its_own_fuse()
+    {
+        using var world = new TestWorld().board(10, 20);
+        BlockCore.get(BlockId.tnt).start(2, 1);
+        BlockCore.get(BlockId.tnt).start(4, 1);
+        BlockCore.get(BlockId.tnt).start(9, 1);
+        // Lit together, the two explode in one frame: the far one (joined last, so stepped first) gives its
+        // object back, and the near one's blast launches the middle TNT with it.
+        GameBase.blocks[2, 1]!.catch_fire();
+        GameBase.blocks[9, 1]!.catch_fire();
+        var far = flying().Single(t => t.x == 9);
+        var core = EffectCore.Instance!;
+        Play.until(() => GameBase.blocks[4, 1] == null, 6);
+        var second = Assert.Single(flying());
+        Assert.Same(far, second);
+        Assert.Equal((4f, 1f), (second.x, second.y));
+        Assert.Equal(0f, second.total_time);
+        Assert.DoesNotContain(second, core.effect_list);
+        Assert.Contains(second, core.add_stack);
+        Play.frames();
+        Assert.Contains(second, core.effect_list);
+        Assert.Equal(0.02f, second.total_time, 4);
+        float launched = GameBase.run_time - 0.02f;
+        Play.until(() => second.sr.parent == GameBase.pool_cache, 12);
+        Assert.InRange(GameBase.run_time - launched, 4.99f, 5.03f);
+    }
+
+    [Fact]
     public void a_tnt_under_a_block_drops_down_its_shaft_without_hopping_and_lands_on_the_floor()
     {
         using var world = new TestWorld(3).board(10, 20);
