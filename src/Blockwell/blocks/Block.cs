@@ -22,8 +22,14 @@ public class Block : GameBase, IPrototype<Block>
     public SpriteNode sr;
     /// <summary>Timed actions (slides, fades) now running; a busy block skips its updater and signals.</summary>
     public int actionCount;
+    /// <summary>Counts the object's lives: <see cref="delete"/> ends one, which stops every timed action of it.</summary>
+    internal int life;
     /// <summary>In <see cref="BlockCore.run_list"/>.</summary>
     internal bool in_run_list;
+    /// <summary>Settled in the run list: passed by until something near it changes.</summary>
+    internal bool asleep;
+    /// <summary>The run list's bookkeeping: slot, the walk epoch it joined in, and where it left a walk.</summary>
+    internal int run_slot = -1, joined, left_epoch, left_at;
     /// <summary>A light source, and one whose cell changed since the last light update.</summary>
     internal bool light_source, light_moved;
 
@@ -50,6 +56,8 @@ public class Block : GameBase, IPrototype<Block>
         };
         b.node = b.sr;
         b.in_run_list = false;
+        b.asleep = false;
+        b.run_slot = -1;
         b.light_source = b.light_moved = false;
         b.actionCount = 0;
         return b;
@@ -71,7 +79,8 @@ public class Block : GameBase, IPrototype<Block>
             LightCore.touch(x, y);
         }
         RowCounts.cell_changed(x, y);
-        if (actionCount > 0) ActionRunner.stop_all(this);
+        // Every timed action of this life stops at once (they check the life; actionCount is not decremented).
+        life++;
         sr.tint = Rgba.white;
         BlockCore.free(this);
     }
@@ -121,6 +130,23 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>Moves the block in the grid at once and slides its picture there over <paramref name="run_time"/>.</summary>
     public void move_block(int dx, int dy, float run_time)
     {
+        move_cell(dx, dy);
+        action_shift(dx, dy, run_time);
+        RowCounts.cell_changed(x, y);
+    }
+
+    /// <summary>As <see cref="move_block(int, int, float)"/>, but the slide is one of the many that <paramref name="slide"/> runs
+    /// together (the row shift after a clear): the same steps, without one timed action per block.</summary>
+    public void move_block(int dx, int dy, ActionShiftGroup slide)
+    {
+        move_cell(dx, dy);
+        slide.add(this);
+        RowCounts.cell_changed(x, y);
+    }
+
+    /// <summary>The grid side of a move: the block leaves its cell for (x + dx, y + dy), deleting what stood there.</summary>
+    void move_cell(int dx, int dy)
+    {
         blocks[x, y] = null;
         RowCounts.cell_changed(x, y);
         LightCore.touch(x, y);
@@ -135,8 +161,6 @@ public class Block : GameBase, IPrototype<Block>
         blocks[x, y] = this;
         LightCore.touch(x, y);
         if (light_source) LightCore.moved(this);
-        action_shift(dx, dy, run_time);
-        RowCounts.cell_changed(x, y);
     }
 
     /// <summary>Animates the picture's alpha from <paramref name="begin"/> to <paramref name="end"/>.</summary>

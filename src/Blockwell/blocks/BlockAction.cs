@@ -8,14 +8,19 @@ public abstract class BlockAction : TimedAction
 {
     protected Block block = null!;
     protected float run_time, total;
+    int life;
 
     protected void bind(Block b, float time)
     {
         block = b;
+        life = b.life;
         target = b;
         run_time = time;
         total = 0;
     }
+
+    /// <summary>The block was deleted since the action began.</summary>
+    protected internal override bool stopped => block.life != life;
 
     public override bool step()
     {

@@ -14,7 +14,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     public readonly Picture?[] raw_block_sprite = new Picture?[BlockData.kind_count];
     /// <summary>One pool per kind, made on first use.</summary>
     public readonly ObjectPoolMono<Block>?[] pool = new ObjectPoolMono<Block>?[BlockData.kind_count];
-    public readonly HashSet<Block> run_list = new();
+    public readonly RunList run_list = new();
     public TextureRef? custom_tex;
     public TextureRef? atlas;
     /// <summary>A plain white one-cell picture (liquid and fire kinds draw with it).</summary>
@@ -30,7 +30,6 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
 
     /// <summary>Every block object made, placed, pooled or in a piece (custom textures repaint them all).</summary>
     readonly List<Block> all_blocks = new();
-    Block[] walk = new Block[64];
 
     public BlockCore()
     {
@@ -98,7 +97,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
 
     public static void run(Block b)
     {
-        if (Instance!.run_list.Add(b)) b.in_run_list = true;
+        Instance!.run_list.Add(b);
     }
 
     /// <summary>Returns a block to its pool; a block already parked is left alone.</summary>
@@ -106,11 +105,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     {
         var core = Instance!;
         if (b.sr.parent == pool_cache) return;
-        if (b.in_run_list)
-        {
-            core.run_list.Remove(b);
-            b.in_run_list = false;
-        }
+        if (b.in_run_list) core.run_list.Remove(b);
         core.pool[(int)b.id]!.Free(b);
     }
 
@@ -126,19 +121,59 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         return t;
     }
 
-    /// <summary>The per-tick block update over a snapshot of the run list, then the signal queue.</summary>
+    /// <summary>The per-tick block update over the run list as it stands when the tick starts, then the signal queue.</summary>
     public void update()
     {
-        int n = run_list.Count;
-        if (walk.Length < n) walk = new Block[Math.Max(n, walk.Length * 2)];
-        run_list.CopyTo(walk);
-        for (int i = 0; i < n; i++)
+        // Settled dirt watches the weather too.
+        if (weather_type != last_weather)
         {
-            var b = walk[i];
-            walk[i] = null!;
-            if (b.in_run_list && b.actionCount == 0) b.updater();
+            last_weather = weather_type;
+            run_list.wake_all();
         }
+        run_list.walk(visit);
         RedStoneMachine.update();
+    }
+
+    static readonly Action<Block> visit = b => b.updater();
+    WeatherType last_weather;
+
+    /// <summary>Off, blocks never settle (tests compare a board run both ways).</summary>
+    internal bool allow_settle = true;
+
+    /// <summary>
+    /// Called by a block from its own updater: its rule can do nothing until its cell or one of the four next to
+    /// it changes (or, for a sand block, the sand below it wakes). The tick walk then passes it by.
+    /// </summary>
+    public static void settle(Block b)
+    {
+        var core = Instance;
+        if (core != null && core.allow_settle) core.run_list.settle(b);
+    }
+
+    /// <summary>Wakes settled blocks in cell (x, y) and the four next to it; a woken sand block wakes the sand resting on it.</summary>
+    public void wake_around(int x, int y)
+    {
+        if (run_list.Count == 0) return;
+        var grid = blocks;
+        wake_cell(grid, x, y);
+        wake_cell(grid, x, y + 1);
+        wake_cell(grid, x, y - 1);
+        wake_cell(grid, x - 1, y);
+        wake_cell(grid, x + 1, y);
+    }
+
+    void wake_cell(Block?[,] grid, int x, int y)
+    {
+        if ((uint)x >= (uint)grid.GetLength(0) || (uint)y >= (uint)grid.GetLength(1)) return;
+        var b = grid[x, y];
+        while (b is { asleep: true })
+        {
+            run_list.wake(b);
+            if (b is not Send) return;
+            int ay = b.y + 1;
+            if ((uint)ay >= (uint)grid.GetLength(1)) return;
+            b = grid[b.x, ay] as Send;
+        }
     }
 
     /// <summary>Blocks standing in the playable cells.</summary>

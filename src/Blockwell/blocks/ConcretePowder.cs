@@ -29,6 +29,8 @@ public class ConcretePowder : DyeBlock
             move_block(0, -1, Send.fall_time);
             check();
         }
+        // Resting and dry, it waits for the cell below to change.
+        else BlockCore.settle(this);
     }
 
     // The powder takes up the liquid of the cell it entered.

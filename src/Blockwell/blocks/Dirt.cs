@@ -32,6 +32,8 @@ public class Dirt : Block
                 snow = true;
             }
         }
+        // Up to date: only the cell above (its block or the liquid at its bottom) or the weather can change that.
+        BlockCore.settle(this);
     }
 
     public override void delete()

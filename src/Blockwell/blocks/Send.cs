@@ -10,6 +10,9 @@ public class Send : Block
     {
         // The sand below moves first, so the column above follows it in the same tick whatever the walk order.
         if (blocks[x, y - 1] is Send below && below.actionCount == 0) below.updater();
-        if (blocks[x, y - 1] == null) move_block(0, -1, fall_time);
+        var under = blocks[x, y - 1];
+        if (under == null) move_block(0, -1, fall_time);
+        // Resting on anything but idle sand that may still fall, nothing happens until the cell below changes.
+        else if (under is not Send s || s.actionCount != 0 || s.asleep) BlockCore.settle(this);
     }
 }

@@ -19,5 +19,8 @@ public class Wood : Combustibles
             leaf.sr.tint = leaf.sr.tint.with_alpha(0);
             leaf.fade(0, 1, leaf_fade_time);
         }
+        // Surrounded, it grows nothing until a side becomes free.
+        if (blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null)
+            BlockCore.settle(this);
     }
 }

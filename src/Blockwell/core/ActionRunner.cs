@@ -34,8 +34,9 @@ public static class ActionRunner
         for (int i = 0; i < n; i++)
         {
             var a = active[i];
-            if (!a.running)
+            if (!a.running || a.stopped)
             {
+                a.running = false;
                 a.release();
                 continue;
             }

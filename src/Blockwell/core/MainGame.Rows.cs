@@ -115,36 +115,98 @@ public sealed partial class MainGame
         del_liquid.Clear();
     }
 
-    /// <summary>Moves everything above the cleared rows down, column by column, over 0.2 s.</summary>
+    /// <summary>
+    /// Moves everything above the cleared rows down, column by column, over 0.2 s. A column's shift touches only
+    /// that column, unless a liquid column in it is placed again, which may spill into the columns beside it. So
+    /// the columns next to no liquid move together, row by row (the order memory favours), and then the columns
+    /// with liquid and their neighbours one by one from the left: the same result as one column after another.
+    /// </summary>
     void shift_rows()
     {
-        for (int x = 1; x <= W; x++)
+        // One slide per drop, shared by every block that drops by it (a drop of 0 is a pure busy hold).
+        if (slides.Length < H + 2) slides = new ActionShiftGroup?[H + 2];
+        if (drops.Length < W + 2)
         {
-            int d = 0, skip_below = 0;
-            for (int y = 1; y <= H; y++)
+            drops = new int[W + 2];
+            near_liquid = new bool[W + 2];
+        }
+        Array.Clear(drops);
+        Array.Clear(near_liquid);
+        bool any_near = false;
+        var liquid_holder = LiquidCore.Instance?.node;
+        if (shift_by_columns)
+        {
+            Array.Fill(near_liquid, true);
+            any_near = true;
+        }
+        else if (liquid_holder != null)
+            foreach (var n in liquid_holder.children)
             {
-                if (full_line[y])
+                if (n.owner is not Liquid l || l.z != 0 || l.x < 1 || l.x > W) continue;
+                near_liquid[l.x - 1] = near_liquid[l.x] = near_liquid[l.x + 1] = true;
+                any_near = true;
+            }
+        RowCounts.paused = true;
+        for (int y = 1; y <= H; y++)
+        {
+            bool full = full_line[y];
+            for (int x = 1; x <= W; x++)
+            {
+                if (near_liquid[x]) continue;
+                if (full)
                 {
-                    d++;
+                    drops[x]++;
                     continue;
                 }
                 var b = blocks[x, y];
-                if (b != null)
+                if (b != null) shift_block(b, ref drops[x]);
+            }
+        }
+        if (any_near)
+            for (int x = 1; x <= W; x++)
+                if (near_liquid[x]) shift_column(x);
+        Array.Clear(slides);
+        RowCounts.after_shift();
+    }
+
+    /// <summary>One column of the shift, bottom to top, with its liquid.</summary>
+    void shift_column(int x)
+    {
+        int d = 0, skip_below = 0;
+        for (int y = 1; y <= H; y++)
+        {
+            if (full_line[y])
+            {
+                d++;
+                continue;
+            }
+            var b = blocks[x, y];
+            if (b != null) shift_block(b, ref d);
+            if (d != 0 && y >= skip_below)
+            {
+                var l = liquids[x, y, 0];
+                if (l != null && l.y == y && l.z == 0)
                 {
-                    // Unpushable blocks stay, and so does what rests on them.
-                    if (!b.canPush) d = 0;
-                    b.move_block(0, -d, 0.2f);
-                }
-                if (d != 0 && y >= skip_below)
-                {
-                    var l = liquids[x, y, 0];
-                    if (l != null && l.y == y && l.z == 0)
-                    {
-                        LiquidCore.Instance?.rebuild_liquid(l, -d, 0);
-                        skip_below = l.ty + 1;
-                    }
+                    LiquidCore.Instance?.rebuild_liquid(l, -d, 0);
+                    skip_below = l.ty + 1;
                 }
             }
         }
     }
+
+    /// <summary>Moves one block down by the column's drop <paramref name="d"/>, made 0 by an unpushable block.</summary>
+    void shift_block(Block b, ref int d)
+    {
+        // Unpushable blocks stay, and so does what rests on them.
+        if (!b.canPush) d = 0;
+        var slide = slides[d] ??= ActionShiftGroup.begin(0, -d, 0.2f);
+        if (slide.can_take(b)) b.move_block(0, -d, slide);
+        else b.move_block(0, -d, 0.2f);
+    }
+
+    ActionShiftGroup?[] slides = [];
+    /// <summary>Shift every column one by one, as the plain rule reads (tests compare both ways).</summary>
+    internal bool shift_by_columns;
+    int[] drops = [];
+    bool[] near_liquid = [];
 }

@@ -15,12 +15,15 @@ public static class RowCounts
     /// <summary>Whether each cell is counted, indexed x × (H + 2) + y.</summary>
     static bool[] counted = [];
     static int stride;
+    /// <summary>Set while the row shift after a clear moves every block; <see cref="after_shift"/> then counts anew.</summary>
+    internal static bool paused;
 
     static void reset_world()
     {
         per_row = [];
         counted = [];
         stride = 0;
+        paused = false;
     }
 
     /// <summary>Fresh, empty counts for a board of the current size (every grid cell empty).</summary>
@@ -38,10 +41,12 @@ public static class RowCounts
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
     public static void cell_changed(int x, int y)
     {
+        // The tile map follows every change, the row shift's included.
         BoardTiles.cell_changed(x, y);
         // Liquid columns resting near the cell look again.
         LiquidCore.touch(x);
-        if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
+        if (paused || x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
+        BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);
         int i = x * stride + y;
         if (now == counted[i]) return;
@@ -60,6 +65,28 @@ public static class RowCounts
     {
         var bottom = GameBase.liquids[x, y, 0];
         return bottom != null && GameBase.liquids[x, y, GameBase.z_unit - 1] == bottom;
+    }
+
+    /// <summary>
+    /// Counts every cell again after the row shift, which left every block on the board sliding or held: only
+    /// cells without a block can count, when full of liquid.
+    /// </summary>
+    internal static void after_shift()
+    {
+        paused = false;
+        if (stride != GameBase.H + 2) return;
+        Array.Clear(per_row);
+        var grid = GameBase.blocks;
+        for (int x = 1; x <= GameBase.W; x++)
+        {
+            int i = x * stride;
+            for (int y = 1; y <= GameBase.H; y++)
+            {
+                bool now = grid[x, y] == null && full_of_liquid(x, y);
+                counted[i + y] = now;
+                if (now) per_row[y]++;
+            }
+        }
     }
 
     /// <summary>Re-reads every cell of rows <paramref name="y0"/>..<paramref name="y1"/> (after a bulk change).</summary>

@@ -14,6 +14,9 @@ public abstract class TimedAction
     /// <summary>The frame the action started in; its next step comes in the following frame.</summary>
     internal long start_frame;
 
+    /// <summary>Stopped from outside without running its end (its object went away).</summary>
+    protected internal virtual bool stopped => false;
+
     /// <summary>One step; answers true when the action has ended.</summary>
     public abstract bool step();
 

@@ -26,6 +26,12 @@ public sealed class NodeList : IReadOnlyList<Node>
         }
     }
 
+    /// <summary>Makes room for <paramref name="n"/> children, so adding that many never grows the list.</summary>
+    public void reserve(int n)
+    {
+        if (items.Length < n) Array.Resize(ref items, n);
+    }
+
     internal void add(Node n)
     {
         if (end == items.Length)

@@ -189,49 +189,10 @@ public abstract class ConfigDataBase<T> where T : ConfigDataBase<T>, new()
     /// the same folder that then replaces the old file, so an interrupted save keeps the previous settings.
     /// Returns false (and logs why) when the file could not be written.
     /// </summary>
-    public bool SaveData()
-    {
-        string path = GetFilePath();
-        string tmp = path + ".tmp";
-        try
-        {
-            int slash = path.LastIndexOf('/');
-            if (slash > 0) Directory.CreateDirectory(path[..slash]);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
-            {
-                fs.Write(Encoding.UTF8.GetBytes(to_json()));
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.log($"SaveData: cannot write {path}: {e.Message}");
-            try
-            {
-                File.Delete(tmp);
-            }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException)
-            {
-            }
-            return false;
-        }
-    }
+    public bool SaveData() => SafeFile.write(GetFilePath(), to_json(), "SaveData: ");
 
     /// <summary>Deletes the record's file when there is one.</summary>
-    public void DeleteFile()
-    {
-        string path = GetFilePath();
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.log($"DeleteFile: cannot delete {path}: {e.Message}");
-        }
-    }
+    public void DeleteFile() => SafeFile.delete(GetFilePath(), "DeleteFile: ");
 
     /// <summary>The stored fields as compact JSON, in declaration order.</summary>
     public string to_json()

@@ -8,7 +8,8 @@ namespace Blockwell;
 /// </summary>
 public static class SafeFile
 {
-    public static bool write(string path, string text)
+    /// <summary>Replaces <paramref name="path"/> by <paramref name="text"/>; <paramref name="who"/> starts the log line of a failure.</summary>
+    public static bool write(string path, string text, string who = "")
     {
         string tmp = path + ".tmp";
         try
@@ -25,7 +26,7 @@ public static class SafeFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.log($"cannot write {path}: {e.Message}");
+            GameLog.log($"{who}cannot write {path}: {e.Message}");
             try
             {
                 File.Delete(tmp);
@@ -87,7 +88,7 @@ public static class SafeFile
         return Array.Empty<string>();
     }
 
-    public static void delete(string path)
+    public static void delete(string path, string who = "")
     {
         try
         {
@@ -95,7 +96,7 @@ public static class SafeFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.log($"cannot delete {path}: {e.Message}");
+            GameLog.log($"{who}cannot delete {path}: {e.Message}");
         }
     }
 }

@@ -1,0 +1,104 @@
+using System.Text;
+
+namespace Blockwell.Tests.core;
+
+/// <summary>
+/// The shortcuts of the tick (settled blocks passed by, columns shifted row by row) must give the very game the
+/// plain rules give: the same board, picture for picture, the same score and the same random draws, tick by tick.
+/// </summary>
+[Collection("world")]
+public sealed class SameGameTests
+{
+    static readonly BlockId[] kinds =
+    {
+        BlockId.send, BlockId.send, BlockId.dirt, BlockId.wood, BlockId.concrete_powder, BlockId.ice, BlockId.stone,
+        BlockId.pumpkin_head, BlockId.block_iron, BlockId.block_iron, BlockId.glow_stone, BlockId.bed_rock, BlockId.sponge,
+        BlockId.leaf, BlockId.glass,
+    };
+
+    static string fingerprint()
+    {
+        var sb = new StringBuilder();
+        for (int x = 1; x <= GameBase.W; x++)
+            for (int y = 1; y <= GameBase.H; y++)
+            {
+                var b = GameBase.blocks[x, y];
+                if (b != null) sb.Append((int)b.id).Append(b.actionCount > 0 ? '*' : ' ').Append(Array.IndexOf(BlockCore.Instance!.block_sprite, b.sr.picture));
+                var l0 = GameBase.liquids[x, y, 0];
+                var l1 = GameBase.liquids[x, y, GameBase.z_unit - 1];
+                if (l0 != null || l1 != null) sb.Append('~').Append((int?)l0?.id).Append(':').Append((int?)l1?.id);
+                sb.Append('|');
+            }
+        var game = MainGame.Instance!;
+        sb.Append(game.total_score).Append(' ').Append(game.total_line).Append(' ').Append(GameCount.get(CountKey.iron_golem));
+        return sb.ToString();
+    }
+
+    static List<string> play(int seed, bool plain)
+    {
+        using var world = new TestWorld(seed).board(12, 16);
+        BlockCore.Instance!.allow_settle = !plain;
+        MainGame.Instance!.shift_by_columns = plain;
+        var rng = new Random(seed);
+        var seen = new List<string>();
+        for (int step = 0; step < 700; step++)
+        {
+            int x = rng.Next(1, GameBase.W + 1), y = rng.Next(1, GameBase.viewH + 1);
+            switch (rng.Next(11))
+            {
+                case 0:
+                    // Nearly full rows, left for sand and leaves to complete.
+                    for (int i = 1; i <= GameBase.W; i++)
+                        if (i != x && GameBase.blocks[i, y] == null) BlockCore.get(kinds[rng.Next(kinds.Length)]).start(i, y);
+                    break;
+                case 1:
+                case 2:
+                    BlockCore.get(kinds[rng.Next(kinds.Length)]).start(x, GameBase.viewH + rng.Next(0, 4));
+                    break;
+                case 3:
+                    LiquidCore.add(x, y, 0, rng.Next(4, 40), rng.Next(3) == 0 ? LiquidId.snow : LiquidId.water);
+                    break;
+                case 4:
+                    GameBase.blocks[x, y]?.delete();
+                    break;
+                case 5:
+                    if (rng.Next(8) == 0) GameBase.weather_type = GameBase.weather_type == WeatherType.snowy ? WeatherType.no : WeatherType.snowy;
+                    break;
+                case 6:
+                    BlockCore.Instance!.push(0, y, 3, 0.3f);
+                    break;
+                case 7:
+                    // A column of sand dropped in, then the block under the lowest resting sand taken away.
+                    for (int k = 0; k < 3; k++) BlockCore.get(BlockId.send).start(x, GameBase.viewH + 1 + k);
+                    for (int r = 2; r <= GameBase.viewH; r++)
+                        if (GameBase.blocks[x, r] is Send && GameBase.blocks[x, r - 1] is { } under and not Send)
+                        {
+                            under.delete();
+                            break;
+                        }
+                    break;
+            }
+            for (int f = rng.Next(1, 4); f > 0; f--)
+            {
+                Play.frames(1);
+                seen.Add(fingerprint());
+            }
+            if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+        }
+        seen.Add("next draw " + GameRandom.range(0, 1 << 30));
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void settling_and_row_by_row_shifts_change_nothing(int seed)
+    {
+        var plain = play(seed, plain: true);
+        var quick = play(seed, plain: false);
+        Assert.Equal(plain.Count, quick.Count);
+        for (int i = 0; i < plain.Count; i++) Assert.True(plain[i] == quick[i], $"the games part at frame {i}");
+        Assert.Contains(plain, f => !f.EndsWith(" 0 0 0"));
+    }
+}
