@@ -93,7 +93,10 @@ public sealed class GameScreensTests
         stat.fps_min = 30;
         w.play();
         PopupText.shown.Clear();
-        w.frames(3, 0.05f); // 20 frames a second
+        // The first half second of a game is let off: its first frames may be slow to draw.
+        w.frames(9, 0.05f); // 20 frames a second
+        Assert.IsType<UIFormGamePlay>(w.now);
+        w.frames(3, 0.05f);
         Assert.IsType<UIFormGameStop>(w.now);
         Assert.Contains(TextManage.get("set_other_fps_pause"), PopupText.shown);
         PopupText.shown.Clear();
