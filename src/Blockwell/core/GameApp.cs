@@ -88,6 +88,7 @@ public static class GameApp
         ui.start();
         add_update(stat);
         add_update(ui);
+        add_update(popups);
     }
 
     static bool shut_down;

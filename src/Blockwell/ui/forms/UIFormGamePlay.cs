@@ -27,6 +27,9 @@ public sealed class UIFormGamePlay : UIForm
     /// <summary>The target descriptions and their progress, one line each, before they are fitted to the column.</summary>
     string left_source = "", right_source = "";
     float finish_wait = -1;
+    /// <summary>Seconds since the screen was shown; the first frames of a game may be slow to draw.</summary>
+    float shown_for;
+    const float settle_time = 0.5f;
 
     public UIFormGamePlay() : base("game_play")
     {
@@ -70,6 +73,7 @@ public sealed class UIFormGamePlay : UIForm
         test_go.active = MainGame.Instance?.use_test_func ?? false;
         InputCore.Instance?.TouchKeyActive(true);
         finish_wait = -1;
+        shown_for = 0;
         if (GameBase.game_status == GameStatus.play)
         {
             ready_time = ConfigDataOther.Instance.ready * 0.01f;
@@ -227,6 +231,7 @@ public sealed class UIFormGamePlay : UIForm
 
     public override void update()
     {
+        shown_for += Math.Max(0, GameApp.platform_dt);
         if (UIInput.back() || UIInput.pressed(KeyCode.Pause))
         {
             UIInput.use_back();
@@ -252,6 +257,8 @@ public sealed class UIFormGamePlay : UIForm
     public void fps_stop_call()
     {
         if (!is_show || get_manager()?.get_now_form() != this) return;
+        // A slow first frame (pictures and fonts being made) or a frozen count-down loses nothing: no pause then.
+        if (count_down_running || shown_for < settle_time) return;
         stop.press();
         PopupText.add_t("set_other_fps_pause", PopupColor.gray, 3);
     }
