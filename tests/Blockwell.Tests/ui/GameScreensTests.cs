@@ -232,4 +232,22 @@ public sealed class GameScreensTests
         Assert.True(RecordCore.Instance!.has_archive(10));
         Assert.NotNull(w.read("record/record.json"));
     }
+
+    [Fact]
+    public void a_game_left_on_the_pause_screen_is_resumed_from_the_level_map()
+    {
+        using var w = new UIWorld();
+        w.play(0, 0);
+        w.frames(5, 0.02f);
+        MainGame.Instance!.total_score = 1234;
+        leave(w, 2, false);
+        var menu = Assert.IsType<UIFormLevelMenu>(w.now);
+        Assert.True(LevelMap.Instance!.images[0].find("load_mark")!.active);
+        w.click(ScreenRect.of(LevelMap.Instance.images[0]).center);
+        Assert.True(menu.load.interactable);
+        w.click(menu.load);
+        Assert.IsType<UIFormGamePlay>(w.now);
+        Assert.Equal(1234, MainGame.Instance.total_score);
+        Assert.Equal(GameStatus.play, GameBase.game_status);
+    }
 }
