@@ -35,7 +35,7 @@ public sealed class UIFormLevelMenu : UIForm
     public UIFormLevelMenu() : base("mode_menu")
     {
         keyboard_navigation = false;
-        root.add(new RectNode("map_bg") { stretch = true, color = new Rgba(0.07f, 0.1f, 0.12f) });
+        root.add(new RectNode("map_bg") { stretch = true, color = new Rgba(0.07f, 0.1f, 0.12f, 0) });
         map_area = root.add(new RectNode("map_area") { stretch = true, visible = false });
         var map = LevelMap.Instance ?? new LevelMap();
         level_t = map.level_t;
