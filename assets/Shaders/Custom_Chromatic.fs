@@ -16,6 +16,6 @@ void main() {
     float r = texture(texture0, fragTexCoord + shift).r;
     float b = texture(texture0, fragTexCoord - shift).b;
     vec3 c = vec3(r, base.g, b);
-    c = mix(c, vec3(0.8, 0.05, 0.05), clamp(edge * 0.35 * _power, 0.0, 0.6));
+    c = mix(c, vec3(0.8, 0.05, 0.05), clamp(edge * edge * 0.12 * _power, 0.0, 0.35));
     finalColor = vec4(c, base.a);
 }

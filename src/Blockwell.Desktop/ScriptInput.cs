@@ -76,6 +76,16 @@ public sealed class ScriptInput
         Array.Clear(pressed);
     }
 
+    /// <summary>A frame with no real devices (a headless replay): the input holds the script's alone.</summary>
+    public void feed(InputState input)
+    {
+        input.begin_frame();
+        Array.Clear(input.held);
+        Array.Clear(input.button_held);
+        merge_keys(input);
+        merge_clicks(input);
+    }
+
     /// <summary>Adds the scripted pointer, button and wheel; call after the real mouse was read.</summary>
     public void merge_clicks(InputState input)
     {

@@ -19,21 +19,31 @@ public static class TextureRegionUpload
     {
         var d = r.dirty;
         if (d == null || d.whole || d.count == 0) return false;
-        byte[] px = r.pixels!;
         last_texels = 0;
         for (int k = 0; k < d.count; k++)
         {
-            int x0 = Math.Max(d.x0[k], 0), y0 = Math.Max(d.y0[k], 0);
-            int x1 = Math.Min(d.x1[k], r.width), y1 = Math.Min(d.y1[k], r.height);
-            int w = x1 - x0, h = y1 - y0;
+            var (x, y, w, h) = pack(r, k, ref staging);
             if (w <= 0 || h <= 0) continue;
-            int row = w * 4, bytes = row * h;
-            if (staging.Length < bytes) staging = new byte[Math.Max(bytes, staging.Length * 2)];
-            for (int y = 0; y < h; y++) Buffer.BlockCopy(px, ((y0 + y) * r.width + x0) * 4, staging, y * row, row);
-            fixed (byte* p = staging) Raylib.UpdateTextureRec(texture, new Rectangle(x0, y0, w, h), p);
+            fixed (byte* p = staging) Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), p);
             last_texels += (long)w * h;
         }
         d.clear();
         return true;
+    }
+
+    /// <summary>Copies rectangle <paramref name="k"/> of the texture's changes, clipped to the texture, row by
+    /// row into <paramref name="buffer"/> (grown when too small); answers where it goes.</summary>
+    public static (int x, int y, int w, int h) pack(TextureRef r, int k, ref byte[] buffer)
+    {
+        var d = r.dirty!;
+        int x0 = Math.Max(d.x0[k], 0), y0 = Math.Max(d.y0[k], 0);
+        int x1 = Math.Min(d.x1[k], r.width), y1 = Math.Min(d.y1[k], r.height);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return (x0, y0, 0, 0);
+        int row = w * 4, bytes = row * h;
+        if (buffer.Length < bytes) buffer = new byte[Math.Max(bytes, buffer.Length * 2)];
+        var px = r.pixels!;
+        for (int y = 0; y < h; y++) Buffer.BlockCopy(px, ((y0 + y) * r.width + x0) * 4, buffer, y * row, row);
+        return (x0, y0, w, h);
     }
 }

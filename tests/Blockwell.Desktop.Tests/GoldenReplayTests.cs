@@ -79,11 +79,7 @@ public sealed class GoldenReplayTests
         for (int frame = 0; frame < frames; frame++)
         {
             script.apply(frame, sink);
-            input.begin_frame();
-            Array.Clear(input.held);
-            Array.Clear(input.button_held);
-            sink.merge_keys(input);
-            sink.merge_clicks(input);
+            sink.feed(input);
             GameApp.frame(script.frame_time ?? throw new InvalidDataException("the replay sets no frame time"));
         }
     }

@@ -48,11 +48,7 @@ public sealed class ReplayRecorderTests
             for (int f = 0; f < frames.Length; f++)
             {
                 script.apply(f, sink);
-                replayed.begin_frame();
-                Array.Clear(replayed.held);
-                Array.Clear(replayed.button_held);
-                sink.merge_keys(replayed);
-                sink.merge_clicks(replayed);
+                sink.feed(replayed);
                 set(input, frames[f]);
                 Assert.Equal(keys(input.held), keys(replayed.held));
                 Assert.Equal(keys(input.pressed), keys(replayed.pressed));

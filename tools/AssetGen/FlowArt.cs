@@ -20,7 +20,7 @@ public static class FlowArt
             case 0: liquid(c, Palettes.ramp("1a44a0", "2256b8", "2c6ad0", "3a80e4", "4e96f0"), Px.hex("b8e0ff"), 205, 1, 1, 0.8f); break;
             case 1: liquid(c, Palettes.ramp("6a1204", "9c2406", "d0420a", "f06c12", "ffa024"), Px.hex("fff2a0"), 255, 1, 0, 0.74f); break;
             case 2: snow(c); break;
-            case 3: liquid(c, Palettes.ramp("070605", "100c09", "1a140e", "261e15", "30261b"), Px.hex("a898c4"), 238, 1, 1, 0.88f); break;
+            case 3: oil(c); break;
             default: acid(c); break;
         }
         return c;
@@ -83,6 +83,24 @@ public static class FlowArt
                 else c.set(gx, f * size + gy, Px.hex("b8c6dc"));
             }
         }
+    }
+
+    /// <summary>Oil: near-black ripples under a glossy, faintly rainbow sheen that slides across diagonally.</summary>
+    static void oil(Canvas c)
+    {
+        liquid(c, Palettes.ramp("070605", "100c09", "1a140e", "261e15", "30261b"), Px.hex("a898c4"), 240, 1, 1, 0.84f);
+        var sheen = new[] { Px.hex("5a5478"), Px.hex("6e6a8e"), Px.hex("7c8a9c"), Px.hex("8a7c6a") };
+        for (int f = 0; f < frames; f++)
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    // Two bands on the diagonal, a pixel further each frame: back where they started after 16.
+                    int d = (x + y + size * 2 - f) % size;
+                    if (d != 3 && d != 4 && d != 11) continue;
+                    var under = c.get(x, f * size + y);
+                    var tint = sheen[(x + y / 2) % sheen.Length];
+                    c.set(x, f * size + y, Px.lerp(under, tint, d == 11 ? 0.35f : 0.55f).with_alpha(under.a));
+                }
     }
 
     /// <summary>Acid: green ripples with bubbles rising through the frame and wrapping round.</summary>

@@ -61,6 +61,7 @@ public class FireBody : EffectBase
             if (d == skip) continue;
             var b = blocks[x + OUTSIDE_4[d].x, y + OUTSIDE_4[d].y];
             if (b == null || !b.canFire) continue;
+            // reaction: fire + anything that can burn -> its catch_fire (combustibles burn, ice melts, tnt flies)
             b.catch_fire();
             lit++;
         }

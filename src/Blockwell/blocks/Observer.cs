@@ -19,6 +19,7 @@ public class Observer : RedStoneMachineRotate
         start_data = -1;
     }
 
+    // reaction: block behind an observer comes, goes, is replaced or changes power -> observer pulse
     public override void updater()
     {
         if (totalSignal > 0)

@@ -29,6 +29,7 @@ public static class GameApp
         scene = new Scene();
         hidden = scene.root.add(new Node("hidden") { active = false });
         created = true;
+        MainCamera.attach(scene, ConfigDataVideo.Instance.danger);
 
         _ = new InitGame();
         _ = new GameConfig();
@@ -87,6 +88,7 @@ public static class GameApp
         ui.start();
         add_update(stat);
         add_update(ui);
+        add_update(popups);
     }
 
     static bool shut_down;
@@ -152,6 +154,7 @@ public static class GameApp
         MainGame.Instance?.frame(dt);
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
         ActionRunner.step_all();
+        MainCamera.frame(dt);
         scene.step_emitters(dt, GameBase.delta_time);
     }
 

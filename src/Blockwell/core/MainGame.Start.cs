@@ -155,6 +155,11 @@ public sealed partial class MainGame
         BlockCore.Instance!.game_over();
         LiquidCore.Instance?.game_over();
         BlockCore.Instance.load_data(data.block_id, data.block_data);
-        LiquidCore.Instance?.load_data(data.liquid);
+        var liquid = LiquidCore.Instance;
+        if (liquid == null) return;
+        liquid.load_data(data.liquid);
+        // The loaded columns join their kinds' lists now, not at the next tick: a save taken before any tick
+        // (a resumed game left during its count-down) only writes columns that have joined.
+        for (int i = 0; i < LiquidCore.kind_count; i++) liquid.mode[i].update_node_func();
     }
 }

@@ -15,13 +15,15 @@ public readonly record struct PlayLayout(float cell, float well_left, float well
     /// <summary>Clear space between a wall and its panel column.</summary>
     public const float gap = 30;
     /// <summary>Width of each panel column.</summary>
-    public const float column_width = 300;
+    public const float column_width = 360;
     /// <summary>Space kept round everything at the window's edges.</summary>
     public const float margin = 20;
     /// <summary>Rows above the well where a new piece appears.</summary>
     public const int spawn_rows = 2;
     /// <summary>Top of the HOLD and NEXT titles, and of the boxes under them.</summary>
     public const float title_y = 40, box_top = 80;
+    /// <summary>Top of the play screen's target list, under the hold box in the left column.</summary>
+    public const float targets_top = 215, targets_height = 195;
 
     public static PlayLayout of(int w, int view_h)
     {

@@ -8,17 +8,17 @@ namespace Blockwell;
 /// make room. Finished popups are kept for reuse.
 /// </summary>
 [WorldState]
-public sealed class PopupText : Singleton<PopupText>
+public sealed class PopupText : Singleton<PopupText>, IFrameUpdate
 {
     /// <summary>Messages shown so far, newest last (also kept without a screen, for tests and the log).</summary>
     public static readonly List<string> shown = new();
 
     /// <summary>The corner the popups hang from.</summary>
     public readonly RectNode area = new("popup_area") { anchor = new Vector2(1, 0), pivot = new Vector2(1, 0), position = new Vector3(-28, 150, 0), visible = false };
-    public readonly HashSet<PopupTextObject> hash = new();
-    public readonly Queue<PopupTextObject> cache = new();
+    public readonly HashSet<PopupTextObject> hash = new(32);
+    public readonly Queue<PopupTextObject> cache = new(32);
     /// <summary>Popups on screen, oldest first (the order they were added).</summary>
-    public readonly List<PopupTextObject> order = new();
+    public readonly List<PopupTextObject> order = new(32);
 
     static void reset_world() => shown.Clear();
 
@@ -38,6 +38,18 @@ public sealed class PopupText : Singleton<PopupText>
         foreach (var old in order) old.move(new Vector2(0, 10 + o.get_height()), 0.1f);
         hash.Add(o);
         order.Add(o);
+    }
+
+    /// <summary>Steps every popup on screen; finished ones go back to the cache.</summary>
+    public void frame_update(float dt)
+    {
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            if (o.step(dt)) continue;
+            free(o);
+            i--;
+        }
     }
 
     public static void free(PopupTextObject o)

@@ -1,19 +1,35 @@
-using System.Collections;
 using System.Numerics;
 using Blockwell.Platform;
 
 namespace Blockwell;
 
-/// <summary>One popup: a coloured box round its text that fades in, waits, fades out and hands itself back.</summary>
+/// <summary>
+/// One popup: a coloured box round its text that fades in, waits, fades out and hands itself back. Its
+/// timing is plain state stepped by <see cref="PopupText"/> each frame, so a popup allocates nothing once made.
+/// </summary>
 public sealed class PopupTextObject
 {
     public const float fade_time = 0.25f, max_width = 760;
+    const int max_moves = 16;
+
+    enum Phase
+    {
+        idle,
+        showing,
+        fading_out,
+        waiting,
+    }
 
     public readonly RectNode node;
     public readonly LabelNode label;
     public string content = "";
     float height;
-    IEnumerator? fading, moving, timetable;
+    Phase phase;
+    float phase_left;
+    float fade_from, fade_to, fade_elapsed, fade_length = -1;
+    readonly Vector2[] move_d = new Vector2[max_moves];
+    readonly float[] move_time = new float[max_moves], move_elapsed = new float[max_moves];
+    int moves;
 
     public PopupTextObject(Node parent)
     {
@@ -39,9 +55,6 @@ public sealed class PopupTextObject
 
     public void start(string content, PopupColor color, float run_time)
     {
-        UIRoutine.stop(fading);
-        UIRoutine.stop(moving);
-        UIRoutine.stop(timetable);
         this.content = content;
         label.text = content;
         UIText.fit(label, 28, max_width);
@@ -52,60 +65,86 @@ public sealed class PopupTextObject
         node.position = Vector3.Zero;
         node.alpha = 0;
         node.active = true;
+        moves = 0;
         fade(1, fade_time);
-        timetable = UIRoutine.start(run(run_time));
-    }
-
-    IEnumerator run(float run_time)
-    {
-        for (float t = 0; t < run_time; t += Math.Max(0, UIRoutine.dt)) yield return null;
-        fade(0, fade_time);
-        for (float t = 0; t < fade_time; t += Math.Max(0, UIRoutine.dt)) yield return null;
-        for (float t = 0; t < fade_time; t += Math.Max(0, UIRoutine.dt)) yield return null;
-        timetable = null;
-        PopupText.free(this);
+        phase = Phase.showing;
+        phase_left = run_time;
     }
 
     public float get_height() => height;
 
+    /// <summary>Fades from the current alpha to <paramref name="end"/>; a new fade replaces the one in progress.</summary>
     public void fade(float end, float time)
     {
-        UIRoutine.stop(fading);
-        fading = UIRoutine.start(fade_run(end, time));
+        fade_from = node.alpha;
+        fade_to = end;
+        fade_elapsed = 0;
+        fade_length = time;
     }
 
-    IEnumerator fade_run(float end, float time)
-    {
-        float from = node.alpha, elapsed = 0;
-        while (true)
-        {
-            yield return null;
-            if (UIRoutine.dt <= 0) continue;
-            elapsed += UIRoutine.dt;
-            if (elapsed >= time) break;
-            node.alpha = from + (end - from) * (elapsed / time);
-        }
-        node.alpha = end;
-        fading = null;
-    }
-
-    /// <summary>Moves by <paramref name="d"/> over <paramref name="time"/>, landing exactly; a move in progress finishes at once first.</summary>
+    /// <summary>Moves by <paramref name="d"/> over <paramref name="time"/>, landing exactly; moves add up.</summary>
     public void move(Vector2 d, float time)
     {
-        moving = UIRoutine.start(move_run(d, time));
+        if (moves == max_moves)
+        {
+            // More moves at once than kept: finish the oldest now.
+            node.position += new Vector3(move_d[0] * (1 - move_elapsed[0] / move_time[0]), 0);
+            remove_move(0);
+        }
+        move_d[moves] = d;
+        move_time[moves] = Math.Max(1e-6f, time);
+        move_elapsed[moves] = 0;
+        moves++;
     }
 
-    IEnumerator move_run(Vector2 d, float time)
+    void remove_move(int i)
     {
-        float elapsed = 0;
-        while (elapsed < time)
+        for (int k = i + 1; k < moves; k++)
         {
-            yield return null;
-            float dt = UIRoutine.dt;
-            if (dt <= 0) continue;
-            float step = Math.Min(dt, time - elapsed);
-            elapsed += step;
-            node.position += new Vector3(d * (step / time), 0);
+            move_d[k - 1] = move_d[k];
+            move_time[k - 1] = move_time[k];
+            move_elapsed[k - 1] = move_elapsed[k];
+        }
+        moves--;
+    }
+
+    /// <summary>One frame; false once the popup has finished and should go back to the cache.</summary>
+    public bool step(float dt)
+    {
+        if (phase == Phase.idle || dt <= 0) return phase != Phase.idle;
+        if (fade_length >= 0)
+        {
+            fade_elapsed += dt;
+            if (fade_elapsed >= fade_length)
+            {
+                node.alpha = fade_to;
+                fade_length = -1;
+            }
+            else node.alpha = fade_from + (fade_to - fade_from) * (fade_elapsed / fade_length);
+        }
+        for (int i = 0; i < moves; i++)
+        {
+            float step = Math.Min(dt, move_time[i] - move_elapsed[i]);
+            move_elapsed[i] += step;
+            node.position += new Vector3(move_d[i] * (step / move_time[i]), 0);
+            if (move_elapsed[i] >= move_time[i]) remove_move(i--);
+        }
+        phase_left -= dt;
+        if (phase_left > 0) return true;
+        switch (phase)
+        {
+            case Phase.showing:
+                fade(0, fade_time);
+                phase = Phase.fading_out;
+                phase_left = fade_time;
+                return true;
+            case Phase.fading_out:
+                phase = Phase.waiting;
+                phase_left = fade_time;
+                return true;
+            default:
+                phase = Phase.idle;
+                return false;
         }
     }
 }

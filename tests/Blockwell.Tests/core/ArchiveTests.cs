@@ -69,10 +69,11 @@ public sealed class ArchiveTests
         GameTest.Instance!.init_game(10, 20);
         game = MainGame.Instance!;
         Assert.True(game.load_archive(GameArchiveData.parse(first, out _)));
-        // Loaded columns join the simulation at the next tick.
-        Pieces.run(1, 0.02f);
         var a = GameArchiveData.parse(first, out _)!;
         // The walk over a kind's columns changes direction as the flow alternates, so compare the columns as a set.
+        // Saved again before any tick (left during the count-down), the liquids are all there.
+        Assert.Equal(groups(a.world!.liquid), groups(game.save_game_world().liquid));
+        Pieces.run(1, 0.02f);
         Assert.Equal(groups(a.world!.liquid), groups(game.save_game_world().liquid));
         var again = game.save_archive();
         // One tick of the clock has passed since the load.

@@ -131,6 +131,21 @@ public class KindTests
     }
 
     [Fact]
+    public void lava_lights_the_board_while_it_lies_there()
+    {
+        using var world = new TestWorld().board(6, 8);
+        BoardText.place("######");
+        Assert.Equal(0, GameBase.lights[3, 2]);
+        var lava = Pour.add(3, 2, 0, 16, LiquidId.lava);
+        LightCore.Instance!.update_light();
+        Assert.True(GameBase.lights[3, 2] > 0);
+        Assert.True(GameBase.lights[4, 2] > 0);
+        lava.delete();
+        LightCore.Instance.update_light();
+        Assert.Equal(0, GameBase.lights[3, 2]);
+    }
+
+    [Fact]
     public void lava_spreads_fire_every_four_seconds_of_game_time()
     {
         using var world = new TestWorld().board(6, 8);

@@ -48,6 +48,38 @@ public class MeetingTests
     }
 
     [Fact]
+    public void flowing_into_the_middle_of_another_kind_cuts_it_there_and_places_the_part_above_again()
+    {
+        using var world = new TestWorld().board(6, 8);
+        BoardText.place("###.##");
+        var water = Pour.add(4, 1, 0, 24, LiquidId.water);
+        var acid = Pour.add(3, 2, 0, 8, LiquidId.acid);
+        Assert.False(acid.move_floor(1, 0, 1));
+        Assert.Equal(7, acid.len);
+        Assert.Equal((16, 1, 15), (water.len, water.ty, water.tz));
+        Assert.Null(Pour.at(4, 2, 0));
+        var upper = Pour.at(4, 2, 1)!;
+        Assert.Equal((LiquidId.water, 7, 7), (upper.id, upper.len, upper.tz));
+        Assert.Null(LiquidCheck.check());
+    }
+
+    [Fact]
+    public void a_single_unit_sliding_into_another_kind_takes_its_bottom_unit()
+    {
+        using var world = new TestWorld().board(6, 8);
+        BoardText.place("######");
+        var water = Pour.add(4, 2, 0, 8, LiquidId.water);
+        var acid = Pour.add(3, 2, 0, 1, LiquidId.acid);
+        acid.fall();
+        Assert.True(acid.stop);
+        Assert.False(acid.move(1, 0, 1, false));
+        Assert.Equal(LiquidStatus.delete, acid.status);
+        Assert.Equal((2, 1, 7), (water.y, water.z, water.len));
+        Assert.Null(Pour.at(4, 2, 0));
+        Assert.Null(LiquidCheck.check());
+    }
+
+    [Fact]
     public void water_meeting_lava_makes_cobblestone_and_empties_the_cell()
     {
         using var world = new TestWorld().board(4, 8);

@@ -93,7 +93,10 @@ public sealed class GameScreensTests
         stat.fps_min = 30;
         w.play();
         PopupText.shown.Clear();
-        w.frames(3, 0.05f); // 20 frames a second
+        // The first half second of a game is let off: its first frames may be slow to draw.
+        w.frames(9, 0.05f); // 20 frames a second
+        Assert.IsType<UIFormGamePlay>(w.now);
+        w.frames(3, 0.05f);
         Assert.IsType<UIFormGameStop>(w.now);
         Assert.Contains(TextManage.get("set_other_fps_pause"), PopupText.shown);
         PopupText.shown.Clear();
@@ -228,5 +231,23 @@ public sealed class GameScreensTests
         Assert.True(w.platform.quit_requested);
         Assert.True(RecordCore.Instance!.has_archive(10));
         Assert.NotNull(w.read("record/record.json"));
+    }
+
+    [Fact]
+    public void a_game_left_on_the_pause_screen_is_resumed_from_the_level_map()
+    {
+        using var w = new UIWorld();
+        w.play(0, 0);
+        w.frames(5, 0.02f);
+        MainGame.Instance!.total_score = 1234;
+        leave(w, 2, false);
+        var menu = Assert.IsType<UIFormLevelMenu>(w.now);
+        Assert.True(LevelMap.Instance!.images[0].find("load_mark")!.active);
+        w.click(ScreenRect.of(LevelMap.Instance.images[0]).center);
+        Assert.True(menu.load.interactable);
+        w.click(menu.load);
+        Assert.IsType<UIFormGamePlay>(w.now);
+        Assert.Equal(1234, MainGame.Instance.total_score);
+        Assert.Equal(GameStatus.play, GameBase.game_status);
     }
 }

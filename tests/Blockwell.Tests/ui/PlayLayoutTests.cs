@@ -152,4 +152,26 @@ public sealed class PlayLayoutTests
     [InlineData("target_combo", 1, "Reach a combo of 1")] // nothing counted: one form
     public void counted_words_agree_with_the_number(string key, int n, string expected) =>
         Assert.Equal(expected, TextManage.count_text(key, n));
+
+    // The play screen's target list sits in the left column between the hold box and the score, whatever the
+    // level's descriptions (level 3 has the longest).
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(15, 0)] // the 4-wide well
+    public void the_target_list_stays_in_the_left_column(int level, int step)
+    {
+        using var w = new UIWorld();
+        var play = w.play(level, step);
+        Assert.True(play.bg_target.active);
+        var at = PlayLayout.of(GameBase.W, GameBase.viewH);
+        var (x, y, bw, bh) = play.bg_target.resolve(0, 0, Scene.canvas_width, Scene.canvas_height);
+        Assert.InRange(x, at.left_column - PlayLayout.column_width - 0.5f, at.left_column - bw);
+        Assert.True(x + bw <= at.well_zone.x, "the target list covers the well");
+        Assert.InRange(y, PlayLayout.targets_top, PlayLayout.targets_top);
+        Assert.True(y + bh <= 420, $"the target list ({bh} high) runs into the score");
+        // Every target keeps its number on its own first line.
+        int targets = play.right.text.Split('\n').Count(t => t.Contains('/'));
+        Assert.Equal(GameCount.target_key.Length + 1, targets);
+    }
 }

@@ -24,7 +24,12 @@ public sealed class UIFormGamePlay : UIForm
     public IEnumerator? anim;
     public float ready_time;
     public bool target_none;
+    /// <summary>The target descriptions and their progress, one line each, before they are fitted to the column.</summary>
+    string left_source = "", right_source = "";
     float finish_wait = -1;
+    /// <summary>Seconds since the screen was shown; the first frames of a game may be slow to draw.</summary>
+    float shown_for;
+    const float settle_time = 0.5f;
 
     public UIFormGamePlay() : base("game_play")
     {
@@ -43,7 +48,9 @@ public sealed class UIFormGamePlay : UIForm
         bar_fill = bar.add(new RectNode("bar_fill") { color = UIStyle.accent, roundness = 1 });
         bar_fill.at(0, -22, 460, 18, 0.5f, 1, 0.5f, 1);
         bar.add(new LabelNode("bar_text") { font_size = 72, align = TextAlign.center, v_pivot = 0.5f, position = new Vector3(260, 62, 0), shadow = true });
-        bg_target = root.add(new RectNode("bg_target") { color = new Rgba(0.05f, 0.06f, 0.1f, 0.72f), roundness = 0.08f, active = false });
+        // The target list stands in the left panel column beside the well, so it follows the well's layout.
+        var beside_well = root.add(new RectNode("beside_well") { board_frame = true, visible = false });
+        bg_target = beside_well.add(new RectNode("bg_target") { color = new Rgba(0.05f, 0.06f, 0.1f, 0.72f), roundness = 0.08f, active = false });
         bg_target.at(28, -28, 400, 200, 0, 1, 0, 1);
         left = UIStyle.make_label(bg_target, "left", 20, 10, 28);
         right = UIStyle.make_label(bg_target, "right", 380, 10, 28, TextAlign.right, UIStyle.accent);
@@ -66,6 +73,7 @@ public sealed class UIFormGamePlay : UIForm
         test_go.active = MainGame.Instance?.use_test_func ?? false;
         InputCore.Instance?.TouchKeyActive(true);
         finish_wait = -1;
+        shown_for = 0;
         if (GameBase.game_status == GameStatus.play)
         {
             ready_time = ConfigDataOther.Instance.ready * 0.01f;
@@ -75,7 +83,7 @@ public sealed class UIFormGamePlay : UIForm
         target_none = GameCount.is_target_none();
         bg_target.active = !target_none;
         if (target_none) return;
-        left.text = T("any_target") + "\n" + GameCount.get_data_func2();
+        left_source = T("any_target") + "\n" + GameCount.get_data_func2();
         target_buf[0] = -1;
         refresh_progress();
         fit_target_box();
@@ -84,18 +92,50 @@ public sealed class UIFormGamePlay : UIForm
     public override void refresh_texts()
     {
         if (target_none || !bg_target.active) return;
-        left.text = T("any_target") + "\n" + GameCount.get_data_func2();
+        left_source = T("any_target") + "\n" + GameCount.get_data_func2();
         fit_target_box();
     }
 
     void fit_target_box()
     {
-        // Long descriptions shrink rather than run into the well.
-        UIText.fit(left, 28, 560, 0);
-        right.font_size = left.font_size;
+        // The list fits the left panel column beside the well, above the score: long descriptions wrap (their
+        // numbers stay on their first line), and a list still too tall gets a smaller text.
+        for (float size = 26; size >= 14; size -= 2)
+        {
+            compose_target_box(size);
+            if (bg_target.size.Y <= PlayLayout.targets_height) break;
+        }
+        var at = PlayLayout.of(GameBase.W, GameBase.viewH);
+        bg_target.at(at.left_column - bg_target.size.X, PlayLayout.targets_top, bg_target.size.X, bg_target.size.Y);
+    }
+
+    void compose_target_box(float size)
+    {
+        left.font_size = right.font_size = size;
+        right.text = right_source;
+        float room = PlayLayout.column_width - 50 - right.preferred_size.X;
+        var lines = left_source.Split('\n');
+        var numbers = right_source.Split('\n');
+        var l_text = new System.Text.StringBuilder();
+        var r_text = new System.Text.StringBuilder();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string wrapped = GameView.wrap(lines[i], size, room);
+            if (i > 0)
+            {
+                l_text.Append('\n');
+                r_text.Append('\n');
+            }
+            l_text.Append(wrapped);
+            r_text.Append(i < numbers.Length ? numbers[i] : "");
+            for (int k = 0; k < wrapped.Length; k++)
+                if (wrapped[k] == '\n') r_text.Append('\n');
+        }
+        left.text = l_text.ToString();
+        right.text = r_text.ToString();
         var l = left.preferred_size;
         var r = right.preferred_size;
-        float w = l.X + r.X + 80;
+        float w = l.X + r.X + 50;
         bg_target.size = new Vector2(w, Math.Max(l.Y, r.Y) + 20);
         right.position = new Vector3(w - 20, 10, 0);
     }
@@ -185,12 +225,13 @@ public sealed class UIFormGamePlay : UIForm
     {
         if (target_none) return;
         if (!GameCount.get_target_copy(target_buf)) return;
-        right.text = GameCount.get_data_func3();
+        right_source = GameCount.get_data_func3();
         fit_target_box();
     }
 
     public override void update()
     {
+        shown_for += Math.Max(0, GameApp.platform_dt);
         if (UIInput.back() || UIInput.pressed(KeyCode.Pause))
         {
             UIInput.use_back();
@@ -216,6 +257,8 @@ public sealed class UIFormGamePlay : UIForm
     public void fps_stop_call()
     {
         if (!is_show || get_manager()?.get_now_form() != this) return;
+        // A slow first frame (pictures and fonts being made) or a frozen count-down loses nothing: no pause then.
+        if (count_down_running || shown_for < settle_time) return;
         stop.press();
         PopupText.add_t("set_other_fps_pause", PopupColor.gray, 3);
     }
