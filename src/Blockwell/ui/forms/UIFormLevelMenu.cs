@@ -35,8 +35,8 @@ public sealed class UIFormLevelMenu : UIForm
     public UIFormLevelMenu() : base("mode_menu")
     {
         keyboard_navigation = false;
-        root.add(new RectNode("map_bg") { stretch = true, color = new Rgba(0.07f, 0.1f, 0.12f) });
-        map_area = root.add(new RectNode("map_area") { stretch = true, visible = false });
+        UIStyle.make_backdrop(root, "map_bg", new Rgba(0.07f, 0.1f, 0.12f));
+        map_area = root.add(new RectNode("map_area") { stretch = true, visible = false, clip = true });
         var map = LevelMap.Instance ?? new LevelMap();
         level_t = map.level_t;
         level_t.position = new Vector3(960, 540, 0);
@@ -44,9 +44,12 @@ public sealed class UIFormLevelMenu : UIForm
         select_img = new RectNode("select_img") { color = new Rgba(1, 0.85f, 0.3f), border = 6, roundness = 0.25f, scale = Vector2.Zero };
         level_t.add(select_img);
 
-        // Bars over the map's top and bottom edges keep the controls clear of the nodes dragged under them.
-        root.add(new RectNode("top_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark }).at(0, 0, 1920, 132);
-        root.add(new RectNode("bottom_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark }).at(0, 0, 700, 110, 0, 1, 0, 1);
+        // Bars over the map's top and bottom edges keep the controls clear of the nodes dragged under them; the
+        // map itself is clipped to the canvas, so a window of another shape shows only the backdrop round it.
+        root.add(new RectNode("top_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark })
+            .at(0, 0, 1920, 132);
+        root.add(new RectNode("bottom_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark })
+            .at(0, 0, 700, 110, 0, 1, 0, 1);
         back = UIStyle.make_button(this, root, "mode_back", "menu_back", 28, 28, 220, 76, 0, 0, 34, new Rgba(0.45f, 0.3f, 0.36f));
         back.at(28, 28);
         var hint = UIStyle.make_label(root, "mode_hint", 280, 66, 26, TextAlign.left, UIStyle.soft, 0.5f);
