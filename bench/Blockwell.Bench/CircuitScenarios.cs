@@ -19,21 +19,6 @@ public static class CircuitScenarios
         }
     }
 
-    static void bare_board(int w, int h)
-    {
-        GameLog.quiet = true;
-        string data = Path.Combine(Path.GetTempPath(), "blockwell-bench");
-        Directory.CreateDirectory(data);
-        GameApp.create(new Platform.HeadlessPlatform(data), 1);
-        GameBase.W = w;
-        GameBase.viewH = h;
-        GameBase.H = h + 8;
-        GameStart.allocate_grids();
-        MainGame.Instance!.full_line = new bool[GameBase.H + 2];
-        LightCore.Instance!.game_start(true);
-        GameBase.game_status = GameStatus.play;
-    }
-
     static Block put(BlockId id, int x, int y, int facing = 0)
     {
         var b = BlockCore.get(id).start(x, y)!;
@@ -54,7 +39,7 @@ public static class CircuitScenarios
     /// </summary>
     static void circuit()
     {
-        bare_board(40, 80);
+        BenchWorld.bare_board(40, 80);
         var triggers = new List<(int x, int y)>();
         for (int y = 1; y <= GameBase.H; y += 2)
         {
@@ -102,7 +87,7 @@ public static class CircuitScenarios
     /// </summary>
     static void light_max()
     {
-        bare_board(256, 512);
+        BenchWorld.bare_board(256, 512);
         var movable = new List<Block>();
         for (int y = 1; y <= GameBase.H; y += 4)
             for (int x = 1 + y % 6; x <= GameBase.W; x += 6)

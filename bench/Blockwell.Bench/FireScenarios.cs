@@ -20,21 +20,6 @@ public static class FireScenarios
         }
     }
 
-    static void bare_board(int w, int h)
-    {
-        GameLog.quiet = true;
-        string data = Path.Combine(Path.GetTempPath(), "blockwell-bench");
-        Directory.CreateDirectory(data);
-        GameApp.create(new Platform.HeadlessPlatform(data), 1);
-        GameBase.W = w;
-        GameBase.viewH = h;
-        GameBase.H = h + 8;
-        GameStart.allocate_grids();
-        MainGame.Instance!.full_line = new bool[GameBase.H + 2];
-        LightCore.Instance!.game_start(true);
-        GameBase.game_status = GameStatus.play;
-    }
-
     static void empty_board()
     {
         for (int x = 1; x <= GameBase.W; x++)
@@ -76,7 +61,7 @@ public static class FireScenarios
     /// </summary>
     static void fire()
     {
-        bare_board(60, 120);
+        BenchWorld.bare_board(60, 120);
         void build()
         {
             empty_board();
@@ -116,7 +101,7 @@ public static class FireScenarios
     /// <summary>TNT in every cell of columns 1..9, the middle of the bottom row lit.</summary>
     static void tnt()
     {
-        bare_board(10, 20);
+        BenchWorld.bare_board(10, 20);
         void build()
         {
             empty_board();

@@ -92,7 +92,7 @@ public sealed class Draw
     }
 
     public void label(LabelNode l, Vector2 at, float rotation, Vector2 scale, float alpha) =>
-        text.draw(l.text, l.font_size, l.align, l.v_pivot, at, rotation, scale, color(l.color, alpha), l.shadow);
+        text.draw(l.text, l.font_size, l.align, l.v_pivot, at, rotation, scale, color(l.color, alpha), l.shadow, l.spacing);
 
     /// <summary>A screen rect: its picture stretched over it, or a fill, or an outline <see cref="RectNode.border"/> wide.</summary>
     public void rect(RectNode r, float x, float y, float w, float h, float alpha)

@@ -31,6 +31,7 @@ public sealed class HostOptions
         "  --seed N           seed of the shared random source\n" +
         "  --screenshot FILE  write a PNG of the last frame to FILE (the --frames limit, or when the game quits)\n" +
         "  --script FILE      replay input: lines 'FRAME down KEY', 'FRAME up KEY', 'FRAME click X Y',\n" +
+        "                     'FRAME move X Y', 'FRAME press', 'FRAME release', 'FRAME wheel D',\n" +
         "                     'FRAME dt S' (frame time from that frame on; it wins over --fixed-dt)\n" +
         "                     (frames count from 0, X Y in 1920x1080 canvas units, '#' starts a comment)\n" +
         "  --record FILE      write the run (seed, level, input, frame times) as a script; replay it with\n" +

@@ -64,7 +64,7 @@ public sealed class ReplayRecorder : IDisposable
     void header(string path, int seed, (int index, int step)? level, int ready)
     {
         string start = level is { } l ? $" --level {l.index} {l.step}" : "";
-        writer.WriteLine("# Blockwell replay. Play it again with the same settings (control.json, input.json):");
+        writer.WriteLine("# Blockwell replay. Play it again from the same data folder state and settings (control.json, input.json):");
         writer.WriteLine($"#   --seed {seed}{start} --script {Path.GetFileName(path)}");
         writer.WriteLine($"# seed {seed}");
         writer.WriteLine(level is { } m ? $"# level {m.index} {m.step}" : "# start menu");

@@ -140,7 +140,7 @@ public sealed class TextRenderer : IDisposable
     /// of its height above the anchor. Rotation is clockwise degrees in that frame.
     /// </summary>
     public void draw(string text, float size, TextAlign align, float v_pivot, Vector2 at, float rotation,
-        Vector2 scale, Color color, bool shadow)
+        Vector2 scale, Color color, bool shadow, float spacing = 0)
     {
         if (text.Length == 0 || size <= 0 || color.A == 0) return;
         Rlgl.PushMatrix();
@@ -152,16 +152,18 @@ public sealed class TextRenderer : IDisposable
         {
             float d = Math.Max(1, size * 0.06f);
             var dark = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.8f));
-            draw_lines(text, size, align, -d, top, dark);
-            draw_lines(text, size, align, d, top, dark);
-            draw_lines(text, size, align, 0, top - d, dark);
-            draw_lines(text, size, align, 0, top + d, dark);
+            draw_lines(text, size, align, -d, top, dark, spacing);
+            draw_lines(text, size, align, d, top, dark, spacing);
+            draw_lines(text, size, align, 0, top - d, dark, spacing);
+            draw_lines(text, size, align, 0, top + d, dark, spacing);
         }
-        draw_lines(text, size, align, 0, top, color);
+        draw_lines(text, size, align, 0, top, color, spacing);
         Rlgl.PopMatrix();
     }
 
-    void draw_lines(string text, float size, TextAlign align, float dx, float y, Color color)
+    /// <summary>Glyph k of a line moves right by <paramref name="spacing"/> × k, less a shift that keeps the
+    /// line's alignment (none for left, half the spread for centred, all of it for right-aligned text).</summary>
+    void draw_lines(string text, float size, TextAlign align, float dx, float y, Color color, float spacing = 0)
     {
         for (int start = 0; ; start++)
         {
@@ -169,13 +171,20 @@ public sealed class TextRenderer : IDisposable
             if (end < 0) end = text.Length;
             float w = align == TextAlign.left ? 0 : line_width(text, start, end, size);
             float x = dx - (align == TextAlign.center ? w / 2 : align == TextAlign.right ? w : 0);
+            if (spacing != 0)
+            {
+                int n = 0;
+                for (int i = start; i < end;)
+                    if (next(text, ref i) != '\r') n++;
+                x -= align == TextAlign.center ? spacing * (n - 1) / 2 : align == TextAlign.right ? spacing * (n - 1) : 0;
+            }
             for (int i = start; i < end;)
             {
                 int cp = next(text, ref i);
                 if (cp == '\r') continue;
                 float a = advance(cp, size, out var f, out int g);
                 if (g >= 0) f.draw(g, x, y, size, color);
-                x += a;
+                x += a + spacing;
             }
             y += size * line_step;
             start = end;

@@ -60,11 +60,15 @@ public sealed class AudioCore : Singleton<AudioCore>
     readonly Random rng = new();
 #pragma warning restore RS0030
 
+    /// <summary>Volumes asked for now, 0..1 before the curve: the part's percent times the master percent.</summary>
+    public static float music_volume = 0.5f, effect_volume = 0.5f;
+
     static void reset_world()
     {
         lay_i = 0;
         run_i = 0;
         opt_i = 0;
+        (music_volume, effect_volume) = (0.5f, 0.5f);
     }
 
     /// <summary>Loads the music and effect recordings under <paramref name="sounds"/> (bgm/, lay/, run/, opt/).</summary>
@@ -107,12 +111,14 @@ public sealed class AudioCore : Singleton<AudioCore>
 
     public void set_effect_volume(float value)
     {
+        effect_volume = value;
         effect_level = db_func(value);
         if (ComboPitch.Instance != null) ComboPitch.Instance.volume = effect_level;
     }
 
     public void set_music_volume(float value)
     {
+        music_volume = value;
         music_level = db_func(value);
         audio_source.set_music_volume(music_level);
     }

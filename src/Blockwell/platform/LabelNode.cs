@@ -64,6 +64,8 @@ public class LabelNode : Node
     public float v_pivot;
     /// <summary>Draw a dark outline around the glyphs for legibility over the board.</summary>
     public bool shadow;
+    /// <summary>Extra room between glyphs, in the layer's units; the preferred size does not include it.</summary>
+    public float spacing;
 
     /// <summary>Measures text with the host's font; the headless platform estimates it.</summary>
     public static Func<string, float, Vector2> measure = estimate;

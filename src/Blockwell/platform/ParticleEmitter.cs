@@ -64,24 +64,56 @@ public class ParticleEmitter : Node
         switch (look)
         {
             case ParticleLook.rain:
-                e.rate = 120; e.area = new Vector2(10, 0.5f); e.velocity = new Vector2(-0.6f, -9); e.spread = new Vector2(0.3f, 1);
-                e.life_min = e.life_max = 1.2f; e.size_min = 0.03f; e.size_max = 0.05f; e.streak = 0.04f;
-                e.start_color = new Rgba(0.7f, 0.8f, 1, 0.6f); e.end_color = new Rgba(0.7f, 0.8f, 1, 0.5f);
+                e.rate = 120;
+                e.area = new Vector2(10, 0.5f);
+                e.velocity = new Vector2(-0.6f, -9);
+                e.spread = new Vector2(0.3f, 1);
+                e.life_min = e.life_max = 1.2f;
+                e.size_min = 0.03f;
+                e.size_max = 0.05f;
+                e.streak = 0.04f;
+                e.start_color = new Rgba(0.7f, 0.8f, 1, 0.6f);
+                e.end_color = new Rgba(0.7f, 0.8f, 1, 0.5f);
                 break;
             case ParticleLook.snow:
-                e.rate = 25; e.area = new Vector2(10, 0.5f); e.velocity = new Vector2(0, -1.2f); e.spread = new Vector2(0.4f, 0.3f);
-                e.life_min = 7; e.life_max = 9; e.size_min = 0.08f; e.size_max = 0.18f;
-                e.start_color = new Rgba(1, 1, 1, 0.9f); e.end_color = new Rgba(1, 1, 1, 0.7f);
+                e.rate = 25;
+                e.area = new Vector2(10, 0.5f);
+                e.velocity = new Vector2(0, -1.2f);
+                e.spread = new Vector2(0.4f, 0.3f);
+                e.life_min = 7;
+                e.life_max = 9;
+                e.size_min = 0.08f;
+                e.size_max = 0.18f;
+                e.start_color = new Rgba(1, 1, 1, 0.9f);
+                e.end_color = new Rgba(1, 1, 1, 0.7f);
                 break;
             case ParticleLook.spark:
-                e.rate = 0; e.area = new Vector2(0.5f, 0.5f); e.velocity = new Vector2(0, 2.5f); e.spread = new Vector2(2.5f, 2);
-                e.gravity = new Vector2(0, -9); e.life_min = 0.3f; e.life_max = 0.7f; e.size_min = 0.04f; e.size_max = 0.08f;
-                e.streak = 0.05f; e.start_color = new Rgba(1, 0.85f, 0.4f); e.end_color = new Rgba(1, 0.3f, 0.05f, 0);
+                e.rate = 0;
+                e.area = new Vector2(0.5f, 0.5f);
+                e.velocity = new Vector2(0, 2.5f);
+                e.spread = new Vector2(2.5f, 2);
+                e.gravity = new Vector2(0, -9);
+                e.life_min = 0.3f;
+                e.life_max = 0.7f;
+                e.size_min = 0.04f;
+                e.size_max = 0.08f;
+                e.streak = 0.05f;
+                e.start_color = new Rgba(1, 0.85f, 0.4f);
+                e.end_color = new Rgba(1, 0.3f, 0.05f, 0);
                 break;
             case ParticleLook.smoke:
-                e.rate = 6; e.area = new Vector2(0.5f, 0.3f); e.velocity = new Vector2(0, 0.8f); e.spread = new Vector2(0.25f, 0.2f);
-                e.drag = 0.3f; e.life_min = 1.5f; e.life_max = 2.5f; e.size_min = 0.3f; e.size_max = 0.5f; e.end_size = 3;
-                e.start_color = new Rgba(0.35f, 0.35f, 0.38f, 0.5f); e.end_color = new Rgba(0.5f, 0.5f, 0.52f, 0);
+                e.rate = 6;
+                e.area = new Vector2(0.5f, 0.3f);
+                e.velocity = new Vector2(0, 0.8f);
+                e.spread = new Vector2(0.25f, 0.2f);
+                e.drag = 0.3f;
+                e.life_min = 1.5f;
+                e.life_max = 2.5f;
+                e.size_min = 0.3f;
+                e.size_max = 0.5f;
+                e.end_size = 3;
+                e.start_color = new Rgba(0.35f, 0.35f, 0.38f, 0.5f);
+                e.end_color = new Rgba(0.5f, 0.5f, 0.52f, 0);
                 break;
         }
         return e;

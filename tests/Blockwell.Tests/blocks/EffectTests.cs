@@ -73,6 +73,23 @@ public class EffectTests
         Assert.Same(GameBase.pool_cache, on_wool.sr.parent);
     }
 
+    [Fact]
+    public void a_fading_copy_slides_by_its_shift_and_fades_out_over_its_time()
+    {
+        using var world = new TestWorld().board(10, 20);
+        var arm = BlockCore.get(BlockId.piston_arm).start(3, 4)!;
+        FadeBlock.run(arm, new System.Numerics.Vector3(-1, 0, 0), 0.2f);
+        var copy = (FadeBlock)EffectCore.Instance!.add_stack.Peek();
+        Assert.Same(arm.sr.picture, copy.sr.picture);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), copy.sr.position);
+        Play.frames(5);
+        Assert.Equal(2.5f, copy.sr.position.X, 3);
+        Assert.Equal(0.5f, copy.sr.tint.a, 3);
+        Play.frames(6);
+        Assert.Same(GameBase.pool_cache, copy.sr.parent);
+        Assert.Equal(2f, copy.sr.position.X, 3);
+    }
+
     [Theory]
     // the top visible row: one cell high
     [InlineData(20, 1)]

@@ -70,17 +70,22 @@ public class FireTests
     }
 
     [Fact]
-    public void a_burning_block_that_is_cleared_puts_its_fire_out_and_counts_one_ruin()
+    public void a_burning_block_in_a_cleared_row_puts_its_fire_out_and_counts_one_ruin()
     {
-        using var world = new TestWorld().board(6, 8);
-        BoardText.place("k", kinds);
+        using var world = new TestWorld().board(4, 8);
+        BoardText.place("""
+            kkk.
+            """, kinds);
         var b = GameBase.blocks[1, 1]!;
         b.catch_fire();
         Play.frames(10);
-        b.delete();
+        // The row completes and clears in the next tick; the fire notices in the frame after.
+        BlockCore.get(BlockId.stone).start(4, 1);
         Play.frames(2);
+        Assert.Equal(1, MainGame.Instance!.total_line);
         Assert.Equal(1, GameCount.get(CountKey.ruin));
-        Assert.Empty(EffectCore.Instance!.effect_list);
+        Assert.Null(fire_on(b));
+        Assert.Empty(EffectCore.Instance!.effect_list.OfType<Fire>());
     }
 
     [Fact]

@@ -85,3 +85,27 @@ public sealed class PopupAndDiagnosticsTests
         Assert.Equal("32", s.fps_text.text);
     }
 }
+
+public sealed class ToolTests
+{
+    [Fact]
+    public void arrays_and_sequences_as_text()
+    {
+        Assert.Equal("1 2 3 ", Tool.array2str(new[] { 1, 2, 3 }));
+        Assert.Equal("1 2 3 4 ", Tool.array2str(new[,] { { 1, 2 }, { 3, 4 } }));
+        Assert.Equal("1 2 3 4 ", Tool.array2str(new[, ,] { { { 1, 2 } }, { { 3, 4 } } }));
+        Assert.Equal("a b ", Tool.container2str(new List<string> { "a", "b" }));
+    }
+
+    [Fact]
+    public void components_are_found_breadth_first_and_listed_in_reverse()
+    {
+        var root = new Platform.Node("r") { owner = "r" };
+        var a = root.add(new Platform.Node("a") { owner = "a" });
+        root.add(new Platform.Node("b") { owner = "b" });
+        a.add(new Platform.Node("c") { owner = "c" });
+        a.add(new Platform.Node("plain"));
+        // Discovery: r, then the children last to first (b, a), then a's (c): reversed.
+        Assert.Equal(new[] { "c", "a", "b", "r" }, Tool.GetComponents<string>(root));
+    }
+}

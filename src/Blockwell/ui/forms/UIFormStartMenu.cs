@@ -15,11 +15,12 @@ public sealed class UIFormStartMenu : UIForm
 
     public UIFormStartMenu() : base("start_menu")
     {
-        root.add(new RectNode("start_bg") { stretch = true, color = UIStyle.backdrop });
+        UIStyle.make_backdrop(root, "start_bg", UIStyle.backdrop);
         build_art();
         var title = UIStyle.make_label(root, "start_title", 960, 150, 150, TextAlign.center, UIStyle.title);
         title.text = "Blockwell";
         title.shadow = true;
+        _ = new TextSpacing(title, 10);
         var sub = UIStyle.make_label(root, "start_subtitle", 960, 330, 36, TextAlign.center, UIStyle.soft);
         _ = new UIText(sub, "start_menu_subtitle", 1500, 48);
         var col = root.add(new RectNode("start_buttons") { visible = false, anchor = new Vector2(0.5f, 0), pivot = new Vector2(0.5f, 0), position = new Vector3(0, 420, 0), size = new Vector2(560, 600) });
