@@ -80,7 +80,7 @@ public static class GameApp
         scene.screen.add(stat.fps_text);
         UIForm[] forms =
         {
-            new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormNotice(UIFormId.CustomMode, "custom_title", "screen_coming"),
+            new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
             new UIFormSetting(), new UIFormNotice(UIFormId.Statistic, "stat_title", "screen_coming"), new UIFormHelpInfo(),
             new UIFormGamePlay(), new UIFormGameStop(),
         };
