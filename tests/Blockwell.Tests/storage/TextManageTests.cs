@@ -134,6 +134,8 @@ public sealed class TextManageTests
         ui.show_form(UIFormId.HelpInfo, false);
         ((UIFormLevelMenu)ui.get_form(UIFormId.ModeMenu)!).select_level(12, 1);
         w.frames(3, 0.02f);
+        ui.show_form(UIFormId.CustomMode, false);
+        w.frames(3, 0.02f);
         Assert.Empty(TextManage.missing_keys);
     }
 
