@@ -23,4 +23,7 @@ public sealed class ConfigDataCustom : ConfigDataBase<ConfigDataCustom>
     public override void DefaultData()
     {
     }
+
+    /// <summary>Takes the image at <paramref name="path"/> as the custom background. Not built yet: logs the request.</summary>
+    public void load_image(string path) => GameLog.log("load_image: custom backgrounds are not supported yet (" + path + ")");
 }

@@ -108,6 +108,31 @@ public sealed class UIFormLevelMenu : UIForm
         set_focus(null);
         select_img.scale = Vector2.Zero;
         mark_nodes();
+        if (!placed_once) look_at_shown_nodes();
+    }
+
+    bool placed_once;
+
+    /// <summary>The first time the map opens, its middle is the middle of the nodes the player can see.</summary>
+    void look_at_shown_nodes()
+    {
+        var map = LevelMap.Instance;
+        if (map == null) return;
+        placed_once = true;
+        var sum = Vector2.Zero;
+        int n = 0;
+        foreach (var (node, img) in map.images)
+        {
+            if (map.state(node) == 0 || img.owner is not LevelMap.MapNode m) continue;
+            sum += LevelMapLayout.position(m.index, m.step);
+            n++;
+        }
+        if (n == 0) return;
+        var at = new Vector2(960, 540) - sum / n * map_size;
+        var lim = LevelMapLayout.half_size * map_size;
+        at.X = Math.Clamp(at.X, 960 - lim.X, 960 + lim.X);
+        at.Y = Math.Clamp(at.Y, 540 - lim.Y, 540 + lim.Y);
+        level_t.position = new Vector3(at.X, at.Y, 0);
     }
 
     void mark_nodes()
@@ -252,8 +277,17 @@ public sealed class UIFormLevelMenu : UIForm
     /// <summary>Slider 0 is half size, 50 the normal size, 100 double.</summary>
     public void size_call(int i)
     {
+        float before = map_size;
         map_size = i == 50 ? 1 : i > 50 ? i * 0.02f : 0.5f + i * 0.01f;
         LevelMap.Instance?.place(map_size);
+        // The point of the map at the middle of the screen stays there.
+        var c = new Vector2(960, 540);
+        var at = new Vector2(level_t.position.X, level_t.position.Y);
+        at = c + (at - c) * (map_size / before);
+        var lim = LevelMapLayout.half_size * map_size;
+        at.X = Math.Clamp(at.X, 960 - lim.X, 960 + lim.X);
+        at.Y = Math.Clamp(at.Y, 540 - lim.Y, 540 + lim.Y);
+        level_t.position = new Vector3(at.X, at.Y, 0);
         if (hit_level != null) place_marker(hit_level);
     }
 
