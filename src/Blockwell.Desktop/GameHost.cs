@@ -40,6 +40,9 @@ public static class GameHost
         bool shot_ok = true, shot_taken = false;
 
         GameApp.create(platform, o.seed);
+        // A size asked for on the command line (and every scripted run) keeps its window; otherwise the stored
+        // video settings choose the window and the frame rate.
+        if (o.width == null && script == null) UIFormSetVideo.apply_window_settings();
         if (o.draw_big)
         {
             int status = DrawBench.run(world, screen, post, draw, o.screenshot);

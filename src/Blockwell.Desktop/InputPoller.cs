@@ -86,8 +86,9 @@ public sealed class InputPoller
             input.button_pressed[b] = Raylib.IsMouseButtonPressed(button);
             input.button_released[b] = Raylib.IsMouseButtonReleased(button);
         }
-        script.merge_clicks(input);
+        // The real wheel first: the script's turns add to it.
         input.wheel = Raylib.GetMouseWheelMove();
+        script.merge_clicks(input);
     }
 
     void poll_typed()

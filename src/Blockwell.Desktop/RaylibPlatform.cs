@@ -26,7 +26,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         this.data_path = data_path.TrimEnd('/', '\\');
         this.assets_path = assets_path;
         this.fixed_frames = fixed_frames;
-        sound = new RaylibAudio(assets_path, audio);
+        sound = new RaylibAudio(audio);
         text = new TextRenderer(assets_path);
     }
 
@@ -75,9 +75,41 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public int screen_height => Raylib.GetScreenHeight();
 
+    /// <summary>No cap means the monitor's pace: vertical sync on. A cap turns vertical sync off so it holds.</summary>
     public void set_target_fps(int fps)
     {
-        if (!fixed_frames) Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+        if (fixed_frames) return;
+        if (fps > 0)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(fps);
+        }
+        else
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+        }
+    }
+
+    // Common window sizes that fit the monitor, then the monitor itself (raylib lists no video modes).
+    static readonly (int w, int h)[] common_sizes =
+    {
+        (640, 360), (800, 600), (1024, 576), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1440, 900), (1600, 900),
+        (1680, 1050), (1920, 1080), (1920, 1200), (2560, 1440), (2560, 1600), (3440, 1440), (3840, 2160), (5120, 2880), (7680, 4320),
+    };
+
+    public IReadOnlyList<(int w, int h)> supported_resolutions
+    {
+        get
+        {
+            int m = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            var list = new List<(int w, int h)>();
+            foreach (var r in common_sizes)
+                if (r.w < mw && r.h <= mh || r.w <= mw && r.h < mh) list.Add(r);
+            if (mw > 0 && mh > 0) list.Add((mw, mh));
+            return list;
+        }
     }
 
     /// <summary>Full screen is a borderless window over the whole monitor: it switches quickly and keeps the
@@ -91,7 +123,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return;
         }
         if (borderless) Raylib.ToggleBorderlessWindowed();
-        if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+        if (width <= 0 || height <= 0) return;
+        Raylib.SetWindowSize(width, height);
+        // Centred on its monitor, so a size near the monitor's does not hang off an edge.
+        int m = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(m) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(m) - height) / 2));
     }
 
     public DateTime now => DateTime.Now;

@@ -23,6 +23,7 @@ public sealed class ScreenRenderer
     public void render(RectNode screen, CanvasFit fit, ViewFit view)
     {
         if (!screen.active) return;
+        this.fit = fit;
         canvas = new Camera2D(fit.offset, Vector2.Zero, 0, fit.scale);
         board = new Camera2D(view.board_to_window(Vector2.Zero), Vector2.Zero, 0, view.board_scale);
         Raylib.BeginMode2D(canvas);
@@ -49,6 +50,20 @@ public sealed class ScreenRenderer
             Raylib.DrawCircleV(b, line.width / 2, c);
         }
         Raylib.DrawCircleV(o + pts[0], line.width / 2, c);
+    }
+
+    CanvasFit fit;
+
+    /// <summary>Limits drawing to a canvas rect (in window pixels); nested clips are not combined.</summary>
+    bool begin_clip(float x, float y, float w, float h)
+    {
+        // Text and sprites queued so far belong outside the clip.
+        Rlgl.DrawRenderBatchActive();
+        DrawStats.flush();
+        float s = fit.scale;
+        Raylib.BeginScissorMode((int)MathF.Floor(fit.offset.X + x * s), (int)MathF.Floor(fit.offset.Y + y * s),
+            (int)MathF.Ceiling(w * s), (int)MathF.Ceiling(h * s));
+        return true;
     }
 
     void walk(Node n, float px, float py, float pw, float ph, float alpha)
@@ -103,7 +118,13 @@ public sealed class ScreenRenderer
                 break;
         }
         var children = n.children;
+        bool clipped = n is RectNode { clip: true } && begin_clip(x, y, w, h);
         for (int i = 0; i < children.Count; i++)
             if (children[i].active) walk(children[i], x, y, w, h, alpha);
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+            DrawStats.flush();
+        }
     }
 }

@@ -92,7 +92,7 @@ public sealed class ActionShiftGroup : TimedAction
             if (b.life != lives[i]) continue;
             if (parent != null && b.sr.parent == holder) b.sr.attach_to(parent);
             b.actionCount--;
-            RowCounts.cell_changed(b.x, b.y);
+            RowCounts.slide_ended(b);
         }
     }
 

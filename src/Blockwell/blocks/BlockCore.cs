@@ -162,6 +162,15 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         wake_cell(grid, x + 1, y);
     }
 
+    /// <summary>A block whose shared slide ended wakes, and so does the sand resting on it.</summary>
+    internal void wake_slid(Block b)
+    {
+        if (run_list.Count == 0) return;
+        var grid = blocks;
+        if (b.asleep) wake_cell(grid, b.x, b.y);
+        else if (b is Send) wake_cell(grid, b.x, b.y + 1);
+    }
+
     void wake_cell(Block?[,] grid, int x, int y)
     {
         if ((uint)x >= (uint)grid.GetLength(0) || (uint)y >= (uint)grid.GetLength(1)) return;

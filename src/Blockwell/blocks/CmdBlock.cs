@@ -150,12 +150,7 @@ public class CmdBlock : RedStoneMachine
 
     public override void load_data(string data)
     {
-        if (int.TryParse(data, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v <= 3) power = v;
-        else
-        {
-            GameLog.log($"load_data: command block at ({x},{y}) has power \"{data}\"; power 3");
-            power = 3;
-        }
+        power = read_saved(data, 3, 3, "command block power");
         show_power();
     }
 }

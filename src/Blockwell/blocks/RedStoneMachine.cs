@@ -79,4 +79,13 @@ public class RedStoneMachine : Block
     public virtual void sleep() { }
 
     protected void show(BlockId picture) => sr.picture = BlockCore.id2sprite(picture);
+
+    /// <summary>A saved number 0..<paramref name="max"/>, as the kinds save it; otherwise the
+    /// text is logged under <paramref name="what"/> and <paramref name="fallback"/> is answered.</summary>
+    protected int read_saved(string data, int max, int fallback, string what)
+    {
+        if (int.TryParse(data, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int v) && v <= max) return v;
+        GameLog.log($"load_data: {what} at ({x},{y}) saved as \"{data}\"; using {fallback}");
+        return fallback;
+    }
 }

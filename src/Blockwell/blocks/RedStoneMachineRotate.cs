@@ -21,12 +21,7 @@ public class RedStoneMachineRotate : RedStoneMachine
 
     public override void load_data(string data)
     {
-        if (int.TryParse(data, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v <= 3) z = v;
-        else
-        {
-            GameLog.log($"load_data: {BlockData.name(id)} at ({x},{y}) has facing \"{data}\"; facing up");
-            z = 0;
-        }
+        z = read_saved(data, 3, 0, BlockData.name(id) + " facing");
         rotate();
     }
 }

@@ -41,11 +41,13 @@ public static class RowCounts
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
     public static void cell_changed(int x, int y)
     {
-        // The tile map follows every change, the row shift's included.
+        // The row shift tells everyone once, when it is done (after_shift).
+        if (paused) return;
+        // The tile map follows every change.
         BoardTiles.cell_changed(x, y);
         // Liquid columns resting near the cell look again.
         LiquidCore.touch(x);
-        if (paused || x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
+        if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);
         int i = x * stride + y;
@@ -75,6 +77,13 @@ public static class RowCounts
     {
         paused = false;
         if (stride != GameBase.H + 2) return;
+        // Every block now slides or is held: no tile stays, and every column's liquid looks again.
+        var tiles = BoardTiles.current;
+        if (tiles != null)
+            for (int y = 1; y <= tiles.height; y++)
+                for (int x = 1; x <= tiles.width; x++)
+                    if (tiles.get(x, y) != null) BoardTiles.cell_changed(x, y);
+        for (int x = 0; x <= GameBase.W + 1; x++) LiquidCore.touch(x);
         Array.Clear(per_row);
         var grid = GameBase.blocks;
         for (int x = 1; x <= GameBase.W; x++)
@@ -87,6 +96,28 @@ public static class RowCounts
                 if (now) per_row[y]++;
             }
         }
+    }
+
+    /// <summary>
+    /// A block's shared slide ended where it stands: what it holds did not change, only that it is idle now. It
+    /// shows as a tile again, counts, and wakes (with the sand resting on it), since its neighbourhood moved.
+    /// </summary>
+    internal static void slide_ended(Block b)
+    {
+        int x = b.x, y = b.y;
+        if (paused || x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
+        if (GameBase.blocks[x, y] != b)
+        {
+            cell_changed(x, y);
+            return;
+        }
+        BoardTiles.cell_changed(x, y);
+        BlockCore.Instance?.wake_slid(b);
+        bool now = b.actionCount == 0;
+        int i = x * stride + y;
+        if (now == counted[i]) return;
+        counted[i] = now;
+        per_row[y] += now ? 1 : -1;
     }
 
     /// <summary>Re-reads every cell of rows <paramref name="y0"/>..<paramref name="y1"/> (after a bulk change).</summary>

@@ -148,6 +148,14 @@ public sealed class BackgroundCore : Singleton<BackgroundCore>, IFrameUpdate
         return new Rgba(b, c, 0, 0);
     }
 
+    /// <summary>Takes the background mode and brightness from the video settings as they stand now.</summary>
+    public void apply_video_settings()
+    {
+        var v = ConfigDataVideo.Instance;
+        update_image_brightness(v.bg_opacity);
+        set_mode(v.bg_mode);
+    }
+
     /// <summary>Brightness of the player's picture and the white panel, in percent.</summary>
     public void update_image_brightness(int i)
     {

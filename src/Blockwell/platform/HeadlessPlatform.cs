@@ -19,6 +19,8 @@ public sealed class HeadlessPlatform : IPlatform
     public int screen_width { get; set; } = 1920;
     public int screen_height { get; set; } = 1080;
     public int target_fps;
+    public IReadOnlyList<(int w, int h)> supported_resolutions { get; set; } = new[] { (1280, 720), (1600, 900), (1920, 1080) };
+    public bool full_screen;
     public DateTime now { get; set; } = new(2026, 1, 1, 12, 0, 0);
     /// <summary>Images served by <see cref="load_image"/> by path, for tests that need no files.</summary>
     public readonly Dictionary<string, ImageData> images = new();
@@ -71,6 +73,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void set_window(int width, int height, bool full_screen)
     {
+        this.full_screen = full_screen;
+        if (full_screen) return;
         screen_width = width;
         screen_height = height;
     }

@@ -38,6 +38,8 @@ public interface IPlatform
 
     int screen_height { get; }
 
+    /// <summary>The window sizes the screen supports, smallest first.</summary>
+    IReadOnlyList<(int w, int h)> supported_resolutions { get; }
     /// <summary>Frame-rate cap; 0 or less leaves the platform default.</summary>
     void set_target_fps(int fps);
 

@@ -12,7 +12,7 @@ public class Node
     public string name;
     Node? _parent;
     public Node? parent => _parent;
-    public readonly NodeList children = new();
+    public readonly NodeList children;
     /// <summary>This node's place in its parent's <see cref="children"/>; −1 when it has no parent.</summary>
     internal int slot = -1;
     public Vector3 position;
@@ -39,7 +39,11 @@ public class Node
     [KeptAcrossWorlds("only ever compared with an earlier value of itself")]
     public static long tree_version;
 
-    public Node(string name = "node") => this.name = name;
+    public Node(string name = "node")
+    {
+        this.name = name;
+        children = new NodeList(this);
+    }
 
     /// <summary>Called when something that changes how the node looks in place changes (a tile map redraws it).</summary>
     protected virtual void look_changed() { }

@@ -3,27 +3,39 @@ using System.Collections;
 namespace Blockwell.Platform;
 
 /// <summary>
-/// A node's children in tree order. Adding and removing cost the same whatever the number of children: a removed
-/// child leaves a hole that is closed up, in one pass over the list, the next time the list is read by index or
-/// runs out of room. Enumerating skips holes without closing them.
+/// A node's children in tree order. Adding and removing cost the same whatever the number of children: a child
+/// that leaves only forgets its parent, and the place it held is recognised as empty (its node no longer names
+/// this parent at that place) and closed up, in one pass over the list, the next time the list is read by index
+/// or runs out of room. Enumerating skips the empty places without closing them.
 /// </summary>
 public sealed class NodeList : IReadOnlyList<Node>
 {
-    Node?[] items = new Node?[4];
-    /// <summary>Slots in use, holes included.</summary>
+    readonly Node owner;
+    // Most nodes (every block's picture) never have children: no room is made until the first one comes.
+    Node?[] items = [];
+    /// <summary>Places in use, empty ones included.</summary>
     int end;
-    int holes;
+    int count;
 
-    public int Count => end - holes;
+    internal NodeList(Node owner) => this.owner = owner;
+
+    public int Count => count;
 
     public Node this[int index]
     {
         get
         {
-            if (holes > 0) compact();
+            if (count != end) compact();
             if ((uint)index >= (uint)end) throw new ArgumentOutOfRangeException(nameof(index));
             return items[index]!;
         }
+    }
+
+    /// <summary>Whether place <paramref name="i"/> still holds its child.</summary>
+    bool holds(int i)
+    {
+        var n = items[i];
+        return n != null && n.parent == owner && n.slot == i;
     }
 
     /// <summary>Makes room for <paramref name="n"/> children, so adding that many never grows the list.</summary>
@@ -32,30 +44,24 @@ public sealed class NodeList : IReadOnlyList<Node>
         if (items.Length < n) Array.Resize(ref items, n);
     }
 
+    /// <summary>Takes <paramref name="n"/>, whose parent is already set to this list's node.</summary>
     internal void add(Node n)
     {
         if (end == items.Length)
         {
-            if (holes > end / 4) compact();
-            else Array.Resize(ref items, items.Length * 2);
+            if (end - count > end / 4) compact();
+            else Array.Resize(ref items, Math.Max(4, items.Length * 2));
         }
         items[end] = n;
         n.slot = end++;
+        count++;
     }
 
+    /// <summary><paramref name="n"/> leaves; its place is left as it is until the list closes up.</summary>
     internal void remove(Node n)
     {
-        int s = n.slot;
-        if ((uint)s >= (uint)end || items[s] != n) return;
-        items[s] = null;
         n.slot = -1;
-        holes++;
-        // Holes at the end close at once, so a child added and removed again leaves nothing behind.
-        while (end > 0 && items[end - 1] == null)
-        {
-            end--;
-            holes--;
-        }
+        count--;
     }
 
     void compact()
@@ -63,17 +69,16 @@ public sealed class NodeList : IReadOnlyList<Node>
         int k = 0;
         for (int i = 0; i < end; i++)
         {
-            var n = items[i];
-            if (n == null) continue;
+            if (!holds(i)) continue;
+            var n = items[i]!;
             n.slot = k;
             items[k++] = n;
         }
         Array.Clear(items, k, end - k);
         end = k;
-        holes = 0;
     }
 
-    public bool Contains(Node n) => (uint)n.slot < (uint)end && items[n.slot] == n;
+    public bool Contains(Node n) => n.parent == owner;
 
     public Enumerator GetEnumerator() => new(this);
 
@@ -81,7 +86,7 @@ public sealed class NodeList : IReadOnlyList<Node>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    /// <summary>Walks the children in order, skipping holes; allocates nothing in a foreach.</summary>
+    /// <summary>Walks the children in order, skipping empty places; allocates nothing in a foreach.</summary>
     public struct Enumerator : IEnumerator<Node>
     {
         readonly NodeList list;
@@ -100,7 +105,7 @@ public sealed class NodeList : IReadOnlyList<Node>
         public bool MoveNext()
         {
             while (++i < list.end)
-                if (list.items[i] != null) return true;
+                if (list.holds(i)) return true;
             return false;
         }
 

@@ -32,6 +32,8 @@ public class RectNode : Node
     /// shape and size. The rect itself is that frame; its own position, size and anchors are ignored.
     /// </summary>
     public bool board_frame;
+    /// <summary>Nothing under this rect is drawn outside it (the children are clipped to its area).</summary>
+    public bool clip;
 
     public RectNode(string name = "rect") : base(name) { }
 

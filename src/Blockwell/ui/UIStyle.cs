@@ -16,6 +16,17 @@ public static class UIStyle
     public static readonly Rgba accent = new(0.3f, 0.85f, 0.55f);
     public static readonly Rgba warn = new(0.95f, 0.45f, 0.4f);
 
+    /// <summary>Margin a backdrop reaches past the canvas, so windows of another shape show no gaps round it.</summary>
+    public const float bleed = 4000;
+
+    /// <summary>A full-screen fill that also covers whatever the window shows beyond the canvas.</summary>
+    public static RectNode make_backdrop(Node parent, string name, Rgba color)
+    {
+        var r = parent.add(new RectNode(name) { color = color });
+        r.at(-bleed, -bleed, Scene.canvas_width + 2 * bleed, Scene.canvas_height + 2 * bleed);
+        return r;
+    }
+
     /// <summary>A rounded panel with a thin edge, marked solid so the pointer does not pass through.</summary>
     public static RectNode make_panel(Node parent, string name, float x, float y, float w, float h, float ax = 0.5f, float ay = 0.5f)
     {

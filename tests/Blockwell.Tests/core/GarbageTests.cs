@@ -45,6 +45,25 @@ public sealed class GarbageTests
     }
 
     [Fact]
+    public void Standing_water_rises_with_the_stack()
+    {
+        using var w = new TestWorld().board();
+        var game = MainGame.Instance!;
+        BoardText.place("""
+            #.#
+            ###
+            """);
+        LiquidCore.add(2, 2, 0, 12, LiquidId.water);
+        Pieces.run(100, 0.02f);
+        var before = game.save_game_world().liquid;
+        Assert.Equal(new[] { 2, 2, 0, 12, 0 }, before);
+        game.add_bin(2, false, false);
+        Pieces.run(1, 0.02f);
+        Assert.Equal(new[] { 2, 4, 0, 12, 0 }, game.save_game_world().liquid);
+        Assert.Equal(BlockId.stone, GameBase.blocks[1, 4]!.id);
+    }
+
+    [Fact]
     public void Two_hole_rows_have_one_or_two_holes_and_fade_in()
     {
         using var w = new TestWorld(seed: 2).board();

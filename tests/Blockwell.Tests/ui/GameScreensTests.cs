@@ -69,7 +69,7 @@ public sealed class GameScreensTests
         var stop = w.form<UIFormGameStop>(UIFormId.GameStop);
         string title = stop.title.text;
         w.click(stop.set);
-        Assert.IsType<UIFormSetting>(w.now);
+        Assert.True(w.ui.is_open(UIFormId.Setting));
         Assert.False(stop.is_show);
         Assert.Equal(GameStatus.stop, GameBase.game_status);
         w.key(KeyCode.Escape);
@@ -79,7 +79,8 @@ public sealed class GameScreensTests
         Assert.Equal(title, stop.title.text);
         // A language chosen meanwhile shows on the pause screen at once.
         w.click(stop.set);
-        w.click(((UIFormSetting)w.now!).language[0]);
+        w.click(UIFormSetting.Instance!.btn[4]);
+        w.click(((UIFormSetOther)w.now!).language[0]);
         w.key(KeyCode.Escape);
         Assert.Equal("暂停", stop.title.text);
         Assert.Equal(GameStatus.stop, GameBase.game_status);

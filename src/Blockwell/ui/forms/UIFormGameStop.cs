@@ -21,7 +21,7 @@ public sealed class UIFormGameStop : UIForm
 
     public UIFormGameStop() : base("game_stop")
     {
-        root.add(new RectNode("stop_dim") { stretch = true, color = UIStyle.dim });
+        UIStyle.make_backdrop(root, "stop_dim", UIStyle.dim);
         panel = UIStyle.make_panel(root, "stop_panel", 0, 0, panel_w, panel_h);
         title = UIStyle.make_label(panel, "title", panel_w / 2, 30, 72, TextAlign.center, UIStyle.title);
         title.shadow = true;

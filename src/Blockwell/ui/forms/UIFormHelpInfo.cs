@@ -19,7 +19,7 @@ public sealed class UIFormHelpInfo : UIForm
 
     public UIFormHelpInfo() : base("help_info")
     {
-        root.add(new RectNode("help_bg") { stretch = true, color = UIStyle.backdrop });
+        UIStyle.make_backdrop(root, "help_bg", UIStyle.backdrop);
         var head = UIStyle.make_label(root, "help_title", 960, 40, 64, TextAlign.center, UIStyle.title);
         _ = new UIText(head, "help_title", 1000, 80);
         string[] keys = { "help_help", "help_about", "help_staff", "help_history" };

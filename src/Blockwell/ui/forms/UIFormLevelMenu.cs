@@ -35,8 +35,8 @@ public sealed class UIFormLevelMenu : UIForm
     public UIFormLevelMenu() : base("mode_menu")
     {
         keyboard_navigation = false;
-        root.add(new RectNode("map_bg") { stretch = true, color = new Rgba(0.07f, 0.1f, 0.12f, 0) });
-        map_area = root.add(new RectNode("map_area") { stretch = true, visible = false });
+        UIStyle.make_backdrop(root, "map_bg", new Rgba(0.07f, 0.1f, 0.12f, 0));
+        map_area = root.add(new RectNode("map_area") { stretch = true, visible = false, clip = true });
         var map = LevelMap.Instance ?? new LevelMap();
         level_t = map.level_t;
         level_t.position = new Vector3(960, 540, 0);
@@ -44,9 +44,12 @@ public sealed class UIFormLevelMenu : UIForm
         select_img = new RectNode("select_img") { color = new Rgba(1, 0.85f, 0.3f), border = 6, roundness = 0.25f, scale = Vector2.Zero };
         level_t.add(select_img);
 
-        // Bars over the map's top and bottom edges keep the controls clear of the nodes dragged under them.
-        root.add(new RectNode("top_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark }).at(0, 0, 1920, 132);
-        root.add(new RectNode("bottom_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark }).at(0, 0, 700, 110, 0, 1, 0, 1);
+        // Bars over the map's top and bottom edges keep the controls clear of the nodes dragged under them; the
+        // map itself is clipped to the canvas, so a window of another shape shows only the backdrop round it.
+        root.add(new RectNode("top_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark })
+            .at(0, 0, 1920, 132);
+        root.add(new RectNode("bottom_bar") { color = new Rgba(0.05f, 0.07f, 0.09f, 0.92f), owner = UISolid.mark })
+            .at(0, 0, 700, 110, 0, 1, 0, 1);
         back = UIStyle.make_button(this, root, "mode_back", "menu_back", 28, 28, 220, 76, 0, 0, 34, new Rgba(0.45f, 0.3f, 0.36f));
         back.at(28, 28);
         var hint = UIStyle.make_label(root, "mode_hint", 280, 66, 26, TextAlign.left, UIStyle.soft, 0.5f);
@@ -105,6 +108,31 @@ public sealed class UIFormLevelMenu : UIForm
         set_focus(null);
         select_img.scale = Vector2.Zero;
         mark_nodes();
+        if (!placed_once) look_at_shown_nodes();
+    }
+
+    bool placed_once;
+
+    /// <summary>The first time the map opens, its middle is the middle of the nodes the player can see.</summary>
+    void look_at_shown_nodes()
+    {
+        var map = LevelMap.Instance;
+        if (map == null) return;
+        placed_once = true;
+        var sum = Vector2.Zero;
+        int n = 0;
+        foreach (var (node, img) in map.images)
+        {
+            if (map.state(node) == 0 || img.owner is not LevelMap.MapNode m) continue;
+            sum += LevelMapLayout.position(m.index, m.step);
+            n++;
+        }
+        if (n == 0) return;
+        var at = new Vector2(960, 540) - sum / n * map_size;
+        var lim = LevelMapLayout.half_size * map_size;
+        at.X = Math.Clamp(at.X, 960 - lim.X, 960 + lim.X);
+        at.Y = Math.Clamp(at.Y, 540 - lim.Y, 540 + lim.Y);
+        level_t.position = new Vector3(at.X, at.Y, 0);
     }
 
     void mark_nodes()
@@ -249,8 +277,17 @@ public sealed class UIFormLevelMenu : UIForm
     /// <summary>Slider 0 is half size, 50 the normal size, 100 double.</summary>
     public void size_call(int i)
     {
+        float before = map_size;
         map_size = i == 50 ? 1 : i > 50 ? i * 0.02f : 0.5f + i * 0.01f;
         LevelMap.Instance?.place(map_size);
+        // The point of the map at the middle of the screen stays there.
+        var c = new Vector2(960, 540);
+        var at = new Vector2(level_t.position.X, level_t.position.Y);
+        at = c + (at - c) * (map_size / before);
+        var lim = LevelMapLayout.half_size * map_size;
+        at.X = Math.Clamp(at.X, 960 - lim.X, 960 + lim.X);
+        at.Y = Math.Clamp(at.Y, 540 - lim.Y, 540 + lim.Y);
+        level_t.position = new Vector3(at.X, at.Y, 0);
         if (hit_level != null) place_marker(hit_level);
     }
 

@@ -12,7 +12,7 @@ public class UIFormNotice : UIForm
     public UIFormNotice(UIFormId id, string title_key, string text_key) : base("form_" + id)
     {
         this.id = id;
-        root.add(new RectNode("notice_bg") { stretch = true, color = UIStyle.backdrop });
+        UIStyle.make_backdrop(root, "notice_bg", UIStyle.backdrop);
         panel = UIStyle.make_panel(root, "notice_panel", 0, 0, 1200, 700);
         var title = UIStyle.make_label(panel, "notice_title", 600, 40, 64, TextAlign.center, UIStyle.title);
         _ = new UIText(title, title_key, 1100, 80);

@@ -15,7 +15,7 @@ public sealed class UIFormStartMenu : UIForm
 
     public UIFormStartMenu() : base("start_menu")
     {
-        root.add(new RectNode("start_bg") { stretch = true, color = UIStyle.backdrop });
+        UIStyle.make_backdrop(root, "start_bg", UIStyle.backdrop);
         build_art();
         var title = UIStyle.make_label(root, "start_title", 960, 150, 150, TextAlign.center, UIStyle.title);
         title.text = "Blockwell";
