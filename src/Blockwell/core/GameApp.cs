@@ -30,6 +30,9 @@ public static class GameApp
         hidden = scene.root.add(new Node("hidden") { active = false });
         created = true;
         MainCamera.attach(scene, ConfigDataVideo.Instance.danger);
+        string sounds = Path.Combine(p.assets_path, "Sounds");
+        _ = new AudioCore(p.audio, sounds);
+        _ = new ComboPitch(p.audio, Path.Combine(sounds, "note.wav"));
 
         _ = new InitGame();
         _ = new GameConfig();
@@ -82,7 +85,7 @@ public static class GameApp
         {
             new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
             new UIFormSetting(), new UIFormNotice(UIFormId.Statistic, "stat_title", "screen_coming"), new UIFormHelpInfo(),
-            new UIFormGamePlay(), new UIFormGameStop(),
+            new UIFormGamePlay(), new UIFormGameStop(), new UIFormCustomBlockBag(),
         };
         foreach (var f in forms) ui.target.add(f.root);
         ui.start();
@@ -150,6 +153,7 @@ public static class GameApp
     public static void frame(float dt)
     {
         platform_dt = dt;
+        AudioCore.Instance?.frame_update();
         InputCore.Instance?.update(dt);
         MainGame.Instance?.frame(dt);
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
