@@ -85,7 +85,7 @@ public static class GameApp
         {
             new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
             new UIFormSetting(), new UIFormNotice(UIFormId.Statistic, "stat_title", "screen_coming"), new UIFormHelpInfo(),
-            new UIFormGamePlay(), new UIFormGameStop(),
+            new UIFormGamePlay(), new UIFormGameStop(), new UIFormCustomBlockBag(),
         };
         foreach (var f in forms) ui.target.add(f.root);
         ui.start();
