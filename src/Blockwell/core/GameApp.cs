@@ -159,6 +159,9 @@ public static class GameApp
         AudioCore.Instance?.frame_update();
         InputCore.Instance?.update(dt);
         MainGame.Instance?.frame(dt);
+        // Before the screens: an open file browser takes the keys and the pointer first.
+        FileAPI.frame();
+        FileBrowser.frame();
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
         ActionRunner.step_all();
         MainCamera.frame(dt);
