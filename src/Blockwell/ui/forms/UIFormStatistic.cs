@@ -30,7 +30,7 @@ public sealed class UIFormStatistic : UIForm
     /// <summary>First result line shown.</summary>
     public int scroll;
     readonly StringBuilder build_text = new(500);
-    static readonly float[] column_x = { 0, 230, 430, 600, 780 };
+    static readonly float[] column_x = { 0, 190, 370, 550, 730 };
 
     public UIFormStatistic() : base("form_" + UIFormId.Statistic)
     {
@@ -40,32 +40,32 @@ public sealed class UIFormStatistic : UIForm
         back = UIStyle.make_button(this, root, "stat_back", "menu_back", 860, 40, 180, 70, 0.5f, 0, 32);
         back.on_click += hide_self_func;
 
-        var left = UIStyle.make_panel(root, "stat_levels", 120, 160, 520, 860, 0, 0);
+        var left = UIStyle.make_panel(root, "stat_levels", 120, 160, 460, 860, 0, 0);
         total = UIStyle.make_label(left, "stat_total", 40, 30, 32, TextAlign.left, UIStyle.text);
         var levels_head = UIStyle.make_label(left, "stat_levels_head", 40, 250, 30, TextAlign.left, UIStyle.title);
-        _ = new UIText(levels_head, "stat_levels", 440, 40);
+        _ = new UIText(levels_head, "stat_levels", 380, 40);
         list_area = left.add(new RectNode("stat_list_area") { visible = false });
-        list_area.at(30, 300, 460, 540);
+        list_area.at(30, 300, 400, 540);
         select_t = list_area.add(new RectNode("stat_select") { color = UIStyle.accent.with_alpha(0.3f), roundness = 0.2f, active = false });
         list_t = UIStyle.make_label(list_area, "stat_list", 10, 0, font, TextAlign.left, UIStyle.text);
 
-        var right = UIStyle.make_panel(root, "stat_table", 680, 160, 1120, 860, 0, 0);
+        var right = UIStyle.make_panel(root, "stat_table", 620, 160, 1180, 860, 0, 0);
         title = right.add(new RectNode("stat_header") { visible = false, active = false });
-        title.at(40, 30, 1040, 70);
+        title.at(40, 30, 1100, 70);
         for (int i = 0; i < 5; i++)
         {
             int n = i;
-            sort_buttons[i] = UIStyle.make_button(this, title, "stat_sort_" + i, sort_keys[i], column_x[i], 0, i == 4 ? 260 : 170, 60, 0, 0, 28);
+            sort_buttons[i] = UIStyle.make_button(this, title, "stat_sort_" + i, sort_keys[i], column_x[i], 0, i == 4 ? 330 : 170, 60, 0, 0, 28);
             sort_buttons[i].on_click += () => sort_func(n);
         }
         rect_t = right.add(new RectNode("stat_rows") { visible = false });
-        rect_t.at(40, 120, 1040, 700);
+        rect_t.at(40, 120, 1100, 700);
         for (int i = 0; i < 5; i++)
         {
             content[i] = UIStyle.make_label(rect_t, "data" + (i + 1), column_x[i] + 10, 0, font, TextAlign.left, i == 4 ? UIStyle.soft : UIStyle.text);
         }
-        empty_t = UIStyle.make_label(right, "stat_empty", 560, 400, 34, TextAlign.center, UIStyle.soft);
-        _ = new UIText(empty_t, "stat_choose", 1000, 120);
+        empty_t = UIStyle.make_label(right, "stat_empty", 590, 400, 34, TextAlign.center, UIStyle.soft);
+        _ = new UIText(empty_t, "stat_choose", 1060, 120);
     }
 
     public override UIFormId get_id() => UIFormId.Statistic;
