@@ -81,7 +81,7 @@ public static class GameApp
         UIForm[] forms =
         {
             new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
-            new UIFormSetting(), new UIFormStatistic(), new UIFormHelpInfo(),
+            new UIFormSetting(), new UIFormSetTouch(), new UIFormStatistic(), new UIFormHelpInfo(),
             new UIFormGamePlay(), new UIFormGameStop(),
         };
         foreach (var f in forms) ui.target.add(f.root);
