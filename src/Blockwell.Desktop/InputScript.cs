@@ -6,7 +6,7 @@ namespace Blockwell.Desktop;
 
 /// <summary>
 /// Input replayed from a text file, one event a line: "FRAME down KEY", "FRAME up KEY", "FRAME click X Y"
-/// (X, Y in reference-canvas units), "FRAME move X Y" (the pointer), "FRAME press" and "FRAME release" (the
+/// (X, Y in reference-canvas units), "FRAME rclick X Y" (the same with the secondary button), "FRAME move X Y" (the pointer), "FRAME press" and "FRAME release" (the
 /// left button), "FRAME wheel D" or "FRAME dt S" (from this frame on every frame lasts S seconds, until the
 /// next dt line; a recorded run writes them so that its frame times are replayed exactly). Frames count from
 /// 0; '#' starts a comment. Bad lines are reported with their line number and skipped.
@@ -23,6 +23,7 @@ public sealed class InputScript
         press,
         release,
         wheel,
+        rclick,
     }
 
     /// <summary>One event; <see cref="seconds"/> is the frame time of a dt event or the turn of a wheel event.</summary>
@@ -58,7 +59,7 @@ public sealed class InputScript
         return s;
     }
 
-    const string event_names = "down, up, click, move, press, release, wheel or dt";
+    const string event_names = "down, up, click, rclick, move, press, release, wheel or dt";
 
     static bool point(string[] w, out Vector2 p)
     {
@@ -98,9 +99,9 @@ public sealed class InputScript
                     return "expected FRAME wheel D with a number D";
                 events.Add(new Event(frame, Kind.wheel, 0, default, turn));
                 return null;
-            case "click":
-                if (w.Length != 4 || !point(w, out var at)) return "expected FRAME click X Y with numbers X and Y";
-                events.Add(new Event(frame, Kind.click, 0, at));
+            case "click" or "rclick":
+                if (w.Length != 4 || !point(w, out var at)) return "expected FRAME " + w[1] + " X Y with numbers X and Y";
+                events.Add(new Event(frame, w[1].Equals("click", StringComparison.OrdinalIgnoreCase) ? Kind.click : Kind.rclick, 0, at));
                 return null;
             case "dt":
                 if (w.Length != 3
@@ -127,6 +128,7 @@ public sealed class InputScript
                 case Kind.down: sink.key_down(e.key); break;
                 case Kind.up: sink.key_up(e.key); break;
                 case Kind.click: sink.click(e.point); break;
+                case Kind.rclick: sink.click(e.point, 1); break;
                 case Kind.dt: frame_time = e.seconds; break;
                 case Kind.move: sink.move(e.point); break;
                 case Kind.press: sink.press(); break;

@@ -4,142 +4,155 @@ using Raylib_cs;
 namespace Blockwell.Desktop;
 
 /// <summary>
-/// Sound out over raylib. Clips are assets/Sounds/&lt;name&gt;.wav or .ogg, loaded on first use; a missing
-/// clip plays nothing. With no sound device (IsAudioDeviceReady false) every call is a quiet no-op.
+/// Sound out over raylib. Every recording is decoded once at load and gets a few aliases (copies sharing its
+/// samples), so quick repeats overlap and playing allocates nothing. A file that does not load is logged once and
+/// stays silent; with no sound device (IsAudioDeviceReady false) every call is a quiet no-op.
 /// </summary>
 public sealed class RaylibAudio : IAudioOut, IDisposable
 {
-    /// <summary>Copies of one clip that can sound at once, so quick repeats overlap instead of restarting.</summary>
-    const int voices = 4;
+    /// <summary>Copies of one recording that can sound at once.</summary>
+    const int copies = 4;
 
-    sealed class Clip
-    {
-        public readonly Sound[] voice;
-        public int next;
-
-        public Clip(Sound[] voice) => this.voice = voice;
-    }
-
-    static readonly string[] extensions = { ".wav", ".ogg" };
-    readonly string folder;
     readonly bool ready;
-    readonly Dictionary<string, Clip?> clips = new();
-    readonly Dictionary<string, string?> files = new();
-    Music music;
-    bool music_loaded;
-    string? music_name;
+    readonly List<Sound[]> sounds = new();
+    readonly List<int> next = new();
+    readonly List<Sound> voices = new();
+    readonly List<Music> tracks = new();
+    int current = -1;
+    bool was_playing, ended;
+    float music_volume = 1;
 
-    public RaylibAudio(string assets_path, bool enable)
+    public RaylibAudio(bool enable)
     {
-        folder = Path.Combine(assets_path, "Sounds");
         if (!enable) return;
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Console.Error.WriteLine("Blockwell: no sound device; playing silently");
+        if (!ready) GameLog.warning("audio: no sound device; playing silently");
     }
 
     public bool device_ready => ready;
 
-    /// <summary>The file holding clip <paramref name="name"/>, or null. Names may not climb out of the folder.</summary>
-    string? file_of(string name)
+    public int load_sound(string path)
     {
-        if (files.TryGetValue(name, out var known)) return known;
-        string? found = null;
-        if (name.Length > 0 && !name.Contains("..") && !Path.IsPathRooted(name))
+        if (!ready) return -1;
+        var sound = File.Exists(path) ? Raylib.LoadSound(path) : default;
+        // An alias of an invalid sound crashes raylib: check first.
+        if (!Raylib.IsSoundValid(sound))
         {
-            foreach (string ext in extensions)
-            {
-                string p = Path.Combine(folder, name + ext);
-                if (File.Exists(p))
-                {
-                    found = p;
-                    break;
-                }
-            }
+            GameLog.warning("audio: cannot load " + path + "; that sound stays silent");
+            return -1;
         }
-        files[name] = found;
-        return found;
+        var set = new Sound[copies];
+        set[0] = sound;
+        for (int i = 1; i < copies; i++) set[i] = Raylib.LoadSoundAlias(sound);
+        sounds.Add(set);
+        next.Add(0);
+        return sounds.Count - 1;
     }
 
-    public bool has_clip(string name) => file_of(name) != null;
-
-    public void play_one_shot(string name, float volume, float pitch)
+    public void play_sound(int sound, float volume, float pitch)
     {
-        if (!ready) return;
-        if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = load(name);
-        if (clip == null) return;
-        var s = clip.voice[clip.next];
-        clip.next = (clip.next + 1) % clip.voice.Length;
-        Raylib.SetSoundVolume(s, Math.Clamp(volume, 0, 1));
+        if ((uint)sound >= (uint)sounds.Count) return;
+        var set = sounds[sound];
+        int k = next[sound];
+        next[sound] = (k + 1) % copies;
+        start(set[k], volume, pitch);
+    }
+
+    static void start(Sound s, float volume, float pitch)
+    {
+        Raylib.SetSoundVolume(s, float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 0);
         Raylib.SetSoundPitch(s, pitch > 0 && float.IsFinite(pitch) ? pitch : 1);
         Raylib.PlaySound(s);
     }
 
-    Clip? load(string name)
+    public int open_voice(int sound)
     {
-        string? path = file_of(name);
-        if (path == null) return null;
-        var sound = Raylib.LoadSound(path);
-        // An alias of an invalid sound crashes raylib: check first.
-        if (!Raylib.IsSoundValid(sound)) return null;
-        var v = new Sound[voices];
-        v[0] = sound;
-        for (int i = 1; i < voices; i++) v[i] = Raylib.LoadSoundAlias(sound);
-        return new Clip(v);
+        if ((uint)sound >= (uint)sounds.Count) return -1;
+        voices.Add(Raylib.LoadSoundAlias(sounds[sound][0]));
+        return voices.Count - 1;
     }
 
-    public void play_music(string name, float volume)
+    public void play_voice(int voice, float volume, float pitch)
     {
-        if (!ready) return;
-        if (music_name == name && music_loaded)
-        {
-            set_music_volume(volume);
-            return;
-        }
-        stop_music();
-        string? path = file_of(name);
-        if (path == null) return;
-        var m = Raylib.LoadMusicStream(path);
-        if (!Raylib.IsMusicValid(m)) return;
-        music = m;
-        music.Looping = true;
-        music_loaded = true;
-        music_name = name;
-        Raylib.SetMusicVolume(music, Math.Clamp(volume, 0, 1));
-        Raylib.PlayMusicStream(music);
+        if ((uint)voice < (uint)voices.Count) start(voices[voice], volume, pitch);
     }
+
+    public int load_music(string path)
+    {
+        if (!ready) return -1;
+        var m = File.Exists(path) ? Raylib.LoadMusicStream(path) : default;
+        if (!Raylib.IsMusicValid(m))
+        {
+            GameLog.warning("audio: cannot load " + path + "; that track is left out");
+            return -1;
+        }
+        // One play through: the game picks the next track itself.
+        m.Looping = false;
+        tracks.Add(m);
+        return tracks.Count - 1;
+    }
+
+    public void play_music(int track)
+    {
+        if ((uint)track >= (uint)tracks.Count) return;
+        if (current >= 0) Raylib.StopMusicStream(tracks[current]);
+        current = track;
+        ended = false;
+        Raylib.SetMusicVolume(tracks[current], music_volume);
+        Raylib.PlayMusicStream(tracks[current]);
+        was_playing = true;
+    }
+
+    public void resume_music()
+    {
+        if (current < 0) return;
+        Raylib.ResumeMusicStream(tracks[current]);
+        was_playing = Raylib.IsMusicStreamPlaying(tracks[current]);
+    }
+
+    public bool music_playing => current >= 0 && Raylib.IsMusicStreamPlaying(tracks[current]);
+
+    public float music_length => current >= 0 ? Raylib.GetMusicTimeLength(tracks[current]) : 0;
+
+    /// <summary>A track that played to its end reports its full length (raylib rewinds it on stopping).</summary>
+    public float music_position => current < 0 ? 0 : ended ? music_length : Raylib.GetMusicTimePlayed(tracks[current]);
 
     public void set_music_volume(float volume)
     {
-        if (music_loaded) Raylib.SetMusicVolume(music, Math.Clamp(volume, 0, 1));
-    }
-
-    public void stop_music()
-    {
-        if (!music_loaded) return;
-        Raylib.StopMusicStream(music);
-        Raylib.UnloadMusicStream(music);
-        music_loaded = false;
-        music_name = null;
+        music_volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 0;
+        if (current >= 0) Raylib.SetMusicVolume(tracks[current], music_volume);
     }
 
     /// <summary>Keeps the music stream fed; once per frame.</summary>
     public void update()
     {
-        if (music_loaded) Raylib.UpdateMusicStream(music);
+        if (current < 0) return;
+        var m = tracks[current];
+        Raylib.UpdateMusicStream(m);
+        bool playing = Raylib.IsMusicStreamPlaying(m);
+        if (was_playing && !playing) ended = true;
+        was_playing = playing;
     }
 
     public void Dispose()
     {
         if (!ready) return;
-        stop_music();
-        foreach (var c in clips.Values)
+        foreach (var m in tracks)
         {
-            if (c == null) continue;
-            for (int i = c.voice.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(c.voice[i]);
-            Raylib.UnloadSound(c.voice[0]);
+            Raylib.StopMusicStream(m);
+            Raylib.UnloadMusicStream(m);
         }
-        clips.Clear();
+        tracks.Clear();
+        current = -1;
+        foreach (var v in voices) Raylib.UnloadSoundAlias(v);
+        voices.Clear();
+        foreach (var set in sounds)
+        {
+            for (int i = set.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(set[i]);
+            Raylib.UnloadSound(set[0]);
+        }
+        sounds.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -26,7 +26,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         this.data_path = data_path.TrimEnd('/', '\\');
         this.assets_path = assets_path;
         this.fixed_frames = fixed_frames;
-        sound = new RaylibAudio(assets_path, audio);
+        sound = new RaylibAudio(audio);
         text = new TextRenderer(assets_path);
     }
 

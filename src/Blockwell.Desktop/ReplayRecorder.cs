@@ -6,7 +6,7 @@ namespace Blockwell.Desktop;
 
 /// <summary>
 /// Writes a run as an input script (--record): comment lines with the seed, the level and the command line
-/// that plays it again, then every change of the keys the game saw, of the pointer, the left button and the
+/// that plays it again, then every change of the keys the game saw, of the pointer, the left button (and presses of the secondary one) and the
 /// wheel, and of the frame time, each on the frame it happened (typed text is not recorded). Replayed with the same seed and level on the same settings,
 /// the script gives the same game frame for frame.
 /// </summary>
@@ -110,6 +110,15 @@ public sealed class ReplayRecorder : IDisposable
         if (pressed) button_event(frame, "press");
         if (released && !down) button_event(frame, "release");
         button = down;
+        // The secondary button matters only where it goes down (the test commands pour liquid there).
+        if (input.button_pressed[1])
+        {
+            writer.Write(frame);
+            writer.Write(" rclick ");
+            writer.Write(input.pointer.X.ToString("R", CultureInfo.InvariantCulture));
+            writer.Write(' ');
+            writer.WriteLine(input.pointer.Y.ToString("R", CultureInfo.InvariantCulture));
+        }
         if (input.wheel != 0)
         {
             writer.Write(frame);

@@ -4,7 +4,7 @@ using Blockwell.Platform;
 namespace Blockwell.Desktop;
 
 /// <summary>
-/// The keys, pointer moves, left-button presses and wheel turns a replayed script has given, merged into the
+/// The keys, pointer moves, button presses and wheel turns a replayed script has given, merged into the
 /// game's <see cref="InputState"/> after the
 /// real devices were read. Shared by the window's poller and by headless replays, so that both feed the game
 /// the same input from the same script.
@@ -13,7 +13,8 @@ public sealed class ScriptInput
 {
     readonly bool[] held = new bool[InputState.key_slots];
     readonly bool[] pressed = new bool[InputState.key_slots];
-    bool click_now, click_release;
+    /// <summary>Clicks of the left (0) and secondary (1) buttons: pressed this frame, released the next.</summary>
+    readonly bool[] click_now = new bool[2], click_release = new bool[2];
     bool button_down, press_now, release_now;
     float wheel_now;
     /// <summary>Set by a click or a move until the real mouse moves: the pointer stays where the script put it.</summary>
@@ -32,10 +33,11 @@ public sealed class ScriptInput
         if ((uint)code < InputState.key_slots) held[code] = false;
     }
 
-    /// <summary>A left click at <paramref name="canvas_point"/>: pressed this frame, released the next.</summary>
-    public void click(Vector2 canvas_point)
+    /// <summary>A click of <paramref name="button"/> (0 left, 1 secondary) at <paramref name="canvas_point"/>:
+    /// pressed this frame, released the next.</summary>
+    public void click(Vector2 canvas_point, int button = 0)
     {
-        click_now = true;
+        click_now[button == 1 ? 1 : 0] = true;
         move(canvas_point);
     }
 
@@ -97,16 +99,19 @@ public sealed class ScriptInput
         press_now = release_now = false;
         input.wheel += wheel_now;
         wheel_now = 0;
-        if (click_release)
+        for (int b = 0; b < click_now.Length; b++)
         {
-            input.button_released[0] = true;
-            click_release = false;
-        }
-        if (click_now)
-        {
-            input.button_pressed[0] = input.button_held[0] = true;
-            click_now = false;
-            click_release = true;
+            if (click_release[b])
+            {
+                input.button_released[b] = true;
+                click_release[b] = false;
+            }
+            if (click_now[b])
+            {
+                input.button_pressed[b] = input.button_held[b] = true;
+                click_now[b] = false;
+                click_release[b] = true;
+            }
         }
     }
 }

@@ -37,6 +37,7 @@ public sealed class HostInputTests
     [InlineData("5 move 10")]
     [InlineData("5 move x 10")]
     [InlineData("5 press now")]
+    [InlineData("5 rclick 10")]
     [InlineData("5 wheel")]
     [InlineData("5 wheel NaN")]
     [InlineData("5 dt 0")]
@@ -44,10 +45,10 @@ public sealed class HostInputTests
     [InlineData("5 dt soon")]
     public void Bad_pointer_and_frame_time_lines_are_skipped(string line)
     {
-        var s = InputScript.parse("4 move 10 20\n" + line + "\n6 press\n7 release\n8 wheel -2\n9 dt 0.02\n", "t.script");
+        var s = InputScript.parse("4 move 10 20\n" + line + "\n6 press\n7 release\n8 wheel -2\n9 dt 0.02\n10 rclick 5 6\n", "t.script");
         Assert.Single(s.problems);
         Assert.StartsWith("t.script:2:", s.problems[0]);
-        Assert.Equal(new[] { InputScript.Kind.move, InputScript.Kind.press, InputScript.Kind.release, InputScript.Kind.wheel, InputScript.Kind.dt },
+        Assert.Equal(new[] { InputScript.Kind.move, InputScript.Kind.press, InputScript.Kind.release, InputScript.Kind.wheel, InputScript.Kind.dt, InputScript.Kind.rclick },
             s.events.Select(e => e.kind));
     }
 

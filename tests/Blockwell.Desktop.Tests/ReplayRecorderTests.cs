@@ -6,8 +6,8 @@ namespace Blockwell.Desktop.Tests;
 public sealed class ReplayRecorderTests
 {
     // What the game saw on each frame: keys held and pressed, the pointer, the left button ("p" pressed,
-    // "h" held, "r" released), the wheel, the frame time.
-    record struct Seen(int[] held, int[] pressed, float dt, float px = 100, float py = 100, string button = "", float wheel = 0);
+    // "h" held, "r" released), the wheel, the frame time, a press of the secondary button.
+    record struct Seen(int[] held, int[] pressed, float dt, float px = 100, float py = 100, string button = "", float wheel = 0, bool secondary = false);
 
     [Fact]
     public void Recorded_input_and_frame_times_replay_to_what_the_game_saw()
@@ -24,6 +24,8 @@ public sealed class ReplayRecorderTests
             new Seen([], [], 0.05f, 640, 360, "ph"),
             new Seen([], [], 0.05f, 640, 360, "hpr"),                       // let go and pressed again at once
             new Seen([], [], 1 / 3f, 640, 360, "r"),
+            new Seen([], [], 0.05f, 700, 380, "", 0, true),                 // a secondary click
+            new Seen([], [], 0.05f, 700, 380),
         };
         string path = Path.Combine(Path.GetTempPath(), "blockwell-rec-" + Guid.NewGuid().ToString("N") + ".replay");
         try
@@ -56,6 +58,7 @@ public sealed class ReplayRecorderTests
                 Assert.Equal((input.button_pressed[0], input.button_held[0], input.button_released[0]),
                     (replayed.button_pressed[0], replayed.button_held[0], replayed.button_released[0]));
                 Assert.Equal(input.wheel, replayed.wheel);
+                Assert.Equal(input.button_pressed[1], replayed.button_pressed[1]);
                 // Frame times come back exactly, not rounded.
                 Assert.Equal(frames[f].dt, script.frame_time);
             }
@@ -92,6 +95,7 @@ public sealed class ReplayRecorderTests
         input.button_held[0] = s.button.Contains('h');
         input.button_released[0] = s.button.Contains('r');
         input.wheel = s.wheel;
+        input.button_pressed[1] = s.secondary;
     }
 
     static int[] keys(bool[] a) => Enumerable.Range(0, a.Length).Where(i => a[i]).ToArray();

@@ -1,8 +1,9 @@
 namespace Blockwell.AssetGen;
 
 /// <summary>
-/// Regenerates the block and golem pictures and the flow strips under assets/Texture from fixed seeds.
-/// Usage: AssetGen [repo root] [--sheet FILE] [--scale N] [--columns N] [--pick a,b,...]. Without a root it walks up from the current
+/// Regenerates the block and golem pictures and the flow strips under assets/Texture, and the sound recordings
+/// under assets/Sounds, from fixed seeds.
+/// Usage: AssetGen [repo root] [--sounds] [--sheet FILE] [--scale N] [--columns N] [--pick a,b,...]. Without a root it walks up from the current
 /// folder to the one holding Blockwell.slnx.
 /// </summary>
 public static class Program
@@ -10,10 +11,12 @@ public static class Program
     public static int Main(string[] args)
     {
         string? root = null, sheet = null, pick = null;
+        bool sounds_only = false;
         int scale = 4, columns = 12;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--sheet" && i + 1 < args.Length) sheet = args[++i];
+            else if (args[i] == "--sounds") sounds_only = true;
             else if (args[i] == "--columns" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) columns = n;
             else if (args[i] == "--pick" && i + 1 < args.Length) pick = args[++i];
             else if (args[i] == "--scale" && i + 1 < args.Length && int.TryParse(args[++i], out int s) && s > 0) scale = s;
@@ -30,6 +33,9 @@ public static class Program
             Console.Error.WriteLine("repository root not found: pass the folder that holds Blockwell.slnx");
             return 2;
         }
+        var sounds = Path.Combine(root, "assets", "Sounds");
+        Console.WriteLine($"wrote {SoundWriter.write_all(sounds, Console.Out)} recordings under {sounds}");
+        if (sounds_only) return 0;
         var texture = Path.Combine(root, "assets", "Texture");
         var blocks = AssetWriter.write_blocks(Path.Combine(texture, "blocks"));
         var golems = AssetWriter.write_golems(Path.Combine(texture, "iron_golem"));

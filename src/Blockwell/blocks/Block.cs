@@ -144,6 +144,13 @@ public class Block : GameBase, IPrototype<Block>
         RowCounts.cell_changed(x, y);
     }
 
+    /// <summary>A move by (0, 0) in a shared slide: the cell keeps its block, which is only held busy for the slide.</summary>
+    public void hold(ActionShiftGroup slide)
+    {
+        if (light_source) LightCore.moved(this);
+        slide.add(this);
+    }
+
     /// <summary>The grid side of a move: the block leaves its cell for (x + dx, y + dy), deleting what stood there.</summary>
     void move_cell(int dx, int dy)
     {

@@ -30,6 +30,9 @@ public static class GameApp
         hidden = scene.root.add(new Node("hidden") { active = false });
         created = true;
         MainCamera.attach(scene, ConfigDataVideo.Instance.danger);
+        string sounds = Path.Combine(p.assets_path, "Sounds");
+        _ = new AudioCore(p.audio, sounds);
+        _ = new ComboPitch(p.audio, Path.Combine(sounds, "note.wav"));
 
         _ = new InitGame();
         _ = new GameConfig();
@@ -66,12 +69,13 @@ public static class GameApp
     static void build_interface()
     {
         TextManage.Instance.set_language(ConfigDataOther.Instance.language);
-        _ = new BackgroundCore();
+        var background = new BackgroundCore();
         var ui = new UIManager();
         var popups = new PopupText();
         var stat = new StatInfo();
         _ = new LevelMap();
         _ = new UIModuleBlock();
+        scene.screen.add(background.front_holder);
         scene.screen.add(ui.target);
         scene.screen.add(ui.overlay);
         scene.screen.add(ui.mask);
@@ -82,13 +86,15 @@ public static class GameApp
         {
             new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
             new UIFormSetting(), new UIFormSetTouch(), new UIFormStatistic(), new UIFormHelpInfo(),
-            new UIFormGamePlay(), new UIFormGameStop(),
+            new UIFormGamePlay(), new UIFormGameStop(), new UIFormCustomBlockBag(),
         };
         foreach (var f in forms) ui.target.add(f.root);
         ui.start();
         add_update(stat);
         add_update(ui);
         add_update(popups);
+        // Last: it follows the game status the screens may have just changed.
+        add_update(background);
     }
 
     static bool shut_down;
@@ -150,6 +156,7 @@ public static class GameApp
     public static void frame(float dt)
     {
         platform_dt = dt;
+        AudioCore.Instance?.frame_update();
         InputCore.Instance?.update(dt);
         MainGame.Instance?.frame(dt);
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);

@@ -147,5 +147,5 @@ public sealed partial class MainGame
     bool danger_shown;
 
     /// <summary>Test keys of test-enabled rule sets.</summary>
-    void test_keys() { }
+    void test_keys() => GameTest.Instance?.test_func();
 }

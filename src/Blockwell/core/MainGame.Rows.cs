@@ -200,7 +200,9 @@ public sealed partial class MainGame
         // Unpushable blocks stay, and so does what rests on them.
         if (!b.canPush) d = 0;
         var slide = slides[d] ??= ActionShiftGroup.begin(0, -d, 0.2f);
-        if (slide.can_take(b)) b.move_block(0, -d, slide);
+        // The grid is the same after a move by 0: only the hold remains.
+        if (d == 0) b.hold(slide);
+        else if (slide.can_take(b)) b.move_block(0, -d, slide);
         else b.move_block(0, -d, 0.2f);
     }
 

@@ -26,6 +26,22 @@ public readonly record struct ViewFit(float pixels_per_unit, Vector2 window_cent
     public Vector2 to_window(Vector2 world) =>
         window_center + new Vector2(world.X - view_center.X, view_center.Y - world.Y) * pixels_per_unit;
 
+    /// <summary>A window point (pixels, y down) in world units (y up): the inverse of <see cref="to_window"/>.</summary>
+    public Vector2 to_world(Vector2 window)
+    {
+        var d = (window - window_center) / pixels_per_unit;
+        return new Vector2(view_center.X + d.X, view_center.Y - d.Y);
+    }
+
+    /// <summary>A point of the reference canvas (the screen layer, fitted whole and centred in the window) in
+    /// window pixels.</summary>
+    public static Vector2 canvas_to_window(Vector2 canvas, int window_width, int window_height)
+    {
+        float w = Math.Max(1, window_width), h = Math.Max(1, window_height);
+        float s = Math.Min(w / Scene.canvas_width, h / Scene.canvas_height);
+        return canvas * s + new Vector2((w - Scene.canvas_width * s) / 2, (h - Scene.canvas_height * s) / 2);
+    }
+
     /// <summary>A board-canvas point (see <see cref="RectNode.board_frame"/>) in window pixels.</summary>
     public Vector2 board_to_window(Vector2 board) =>
         to_window(new Vector2((board.X - Scene.canvas_width / 2) / 100, (Scene.canvas_height / 2 - board.Y) / 100));

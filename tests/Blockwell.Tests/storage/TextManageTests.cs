@@ -135,6 +135,16 @@ public sealed class TextManageTests
         ((UIFormLevelMenu)ui.get_form(UIFormId.ModeMenu)!).select_level(12, 1);
         w.frames(3, 0.02f);
         ui.show_form(UIFormId.CustomMode, false);
+        ui.show_form(UIFormId.CustomBlockBag, false);
+        var bags = (UIFormCustomBlockBag)ui.get_form(UIFormId.CustomBlockBag)!;
+        bags.add_bag(new[] { 0, -5 }, 0);
+        bags.show_data(true);
+        bags.export_data();
+        w.platform.clipboard = "x";
+        bags.import_data();
+        bags.apply();
+        bags.edit_bag(bags.bags[0]);
+        bags.add_item(-1);
         w.frames(3, 0.02f);
         Assert.Empty(TextManage.missing_keys);
     }

@@ -14,6 +14,9 @@ public sealed class UIFormGamePlay : UIForm
     public const float end_text_time = 1;
 
     public readonly Node test_go;
+    /// <summary>The test commands' buttons in <see cref="test_go"/>: checkerboard, hole rows, clear, garbage row, weather.</summary>
+    public readonly UIButton[] test_buttons = new UIButton[5];
+    static readonly string[] test_button_keys = { "test_chess", "test_hole", "test_clear", "test_garbage", "test_weather" };
     public readonly UIButton stop, restart;
     public readonly RectNode bar;
     readonly RectNode bar_fill;
@@ -43,6 +46,15 @@ public sealed class UIFormGamePlay : UIForm
         root.add(restart.node);
         restart.at(-28, 140, 1, 0, 1, 0);
         restart.label.text = "↻";
+        // The test buttons stand in a column under the pause and restart buttons, at the screen's edge beside
+        // the next queue's column.
+        for (int i = 0; i < test_buttons.Length; i++)
+        {
+            var b = add(new UIButton("test_" + i, test_button_keys[i], 156, 60, 26, new Rgba(0.36f, 0.27f, 0.14f, 0.88f)));
+            test_go.add(b.node);
+            b.at(-28, 262 + i * 74, 1, 0, 1, 0);
+            test_buttons[i] = b;
+        }
         bar = root.add(new RectNode("bar") { color = new Rgba(0, 0, 0, 0.55f), roundness = 0.3f, active = false, owner = UISolid.mark });
         bar.at(0, 0, 520, 150, 0.5f, 0.5f, 0.5f, 0.5f);
         bar_fill = bar.add(new RectNode("bar_fill") { color = UIStyle.accent, roundness = 1 });
@@ -64,6 +76,12 @@ public sealed class UIFormGamePlay : UIForm
         bar_text = (LabelNode)bar.find("bar_text")!;
         stop.on_click += () => get_manager()?.show_form(UIFormId.GameStop, true);
         restart.on_click += reset_game;
+        for (int i = 0; i < test_buttons.Length; i++)
+        {
+            int command = i;
+            test_buttons[i].on_click += () => run_test(command);
+        }
+        if (GameTest.Instance != null) GameTest.Instance.test_parent = test_go;
         if (StatInfo.Instance != null) StatInfo.Instance.fps_min_event += fps_stop_call;
     }
 
@@ -220,6 +238,21 @@ public sealed class UIFormGamePlay : UIForm
     }
 
     public bool count_down_running => anim != null;
+
+    /// <summary>Test button <paramref name="command"/>; refused unless the rule set enables the test commands.</summary>
+    public static void run_test(int command)
+    {
+        var test = GameTest.Instance;
+        if (test == null || !(MainGame.Instance?.use_test_func ?? false)) return;
+        switch (command)
+        {
+            case 0: test.test_func_f1(); break;
+            case 1: test.test_func_f2(); break;
+            case 2: test.test_func_f3(); break;
+            case 3: test.test_func_f4(); break;
+            case 4: test.test_func_f5(); break;
+        }
+    }
 
     public void refresh_progress()
     {

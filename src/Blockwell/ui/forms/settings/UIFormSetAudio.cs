@@ -22,9 +22,14 @@ public sealed class UIFormSetAudio : UIFormSubSetting
     void apply()
     {
         if (!is_show) return;
-        AudioCore.music_volume = volume(music_volume.value, total_volume.value);
-        AudioCore.effect_volume = volume(effect_volume.value, total_volume.value);
-        GameApp.platform.audio.set_music_volume(AudioCore.music_volume);
+        float music = volume(music_volume.value, total_volume.value), effect = volume(effect_volume.value, total_volume.value);
+        if (AudioCore.Instance is { } audio)
+        {
+            // Heard at once while the slider moves.
+            audio.set_music_volume(music);
+            audio.set_effect_volume(effect);
+        }
+        else (AudioCore.music_volume, AudioCore.effect_volume) = (music, effect);
     }
 
     public override void show()
