@@ -7,7 +7,10 @@ namespace Blockwell.AssetGen;
 /// </summary>
 public static class MusicArt
 {
-    sealed record Piece(string name, float bpm, int key, int[][] chords, int bars, float[] arp_weights);
+    sealed record Piece(string name, float bpm, int key, int[][] chords, int bars, float[] arp_weights, int[] scale);
+
+    // Pentatonic scales for the bells: they sit over every chord of their piece without a clash.
+    static readonly int[] major = { 0, 2, 4, 7, 9, 12, 14, 16 }, minor = { 0, 3, 5, 7, 10, 12, 15, 17 };
 
     public static List<(string name, float[] samples)> all()
     {
@@ -15,11 +18,11 @@ public static class MusicArt
         {
             // Chords as semitones above the key's root, the first being the bass note.
             new Piece("calm_morning", 76, 60, new[] { new[] { 0, 4, 7, 11 }, new[] { -3, 0, 4, 7 }, new[] { -7, -3, 0, 4 }, new[] { -5, -1, 2, 7 } }, 16,
-                new[] { 1f, 0.6f, 0.8f, 0.5f }),
+                new[] { 1f, 0.6f, 0.8f, 0.5f }, major),
             new Piece("quiet_well", 70, 62, new[] { new[] { 0, 3, 7, 10 }, new[] { 5, 9, 12, 14 }, new[] { -2, 2, 5, 9 }, new[] { -5, -2, 2, 5 } }, 16,
-                new[] { 0.8f, 0.8f, 0.4f, 0.7f }),
+                new[] { 0.8f, 0.8f, 0.4f, 0.7f }, minor),
             new Piece("blue_hour", 82, 57, new[] { new[] { 0, 4, 7, 12 }, new[] { 2, 5, 9, 12 }, new[] { -1, 2, 7, 11 }, new[] { -3, 0, 4, 9 } }, 20,
-                new[] { 1f, 0.5f, 0.9f, 0.6f }),
+                new[] { 1f, 0.5f, 0.9f, 0.6f }, major),
         };
         var list = new List<(string, float[])>();
         foreach (var p in pieces) list.Add((p.name, render(p)));
@@ -67,7 +70,6 @@ public static class MusicArt
         float total = bar * p.bars + 2;
         var buf = new float[(int)(total * Synth.rate)];
         float[] pad = { 1, 0.25f, 0.08f }, bass = { 1, 0.4f, 0.1f }, bell = { 1, 0, 0.15f, 0, 0.05f };
-        int[] scale = { 0, 2, 4, 7, 9, 12, 14, 16 };
         for (int b = 0; b < p.bars; b++)
         {
             var chord = p.chords[b % p.chords.Length];
@@ -95,7 +97,7 @@ public static class MusicArt
             // Bells: now and then a note of the scale, high and soft, from the third bar on.
             if (b >= 2 && rng.chance(0.6f))
             {
-                int pick = scale[rng.range(0, scale.Length)];
+                int pick = p.scale[rng.range(0, p.scale.Length)];
                 float when = t0 + beat * rng.range(0, 4);
                 note(buf, when, beat * 0.2f, midi(p.key + 24 + pick), 0.05f, 0.01f, 0.6f, bell);
             }
@@ -110,7 +112,8 @@ public static class MusicArt
             buf[^(i + 1)] *= i / (float)fade;
         }
         float top = Synth.peak(buf), loud = Synth.loudness(buf);
-        float k2 = Math.Min(0.5f / top, 0.12f / loud);
+        // A little under the effects, so landings and clears stand out over it.
+        float k2 = Math.Min(0.7f / top, 0.2f / loud);
         for (int i = 0; i < buf.Length; i++) buf[i] *= k2;
         return buf;
     }

@@ -4,13 +4,14 @@ namespace Blockwell.AssetGen;
 /// The effect recordings: every sound the game names, by group folder. Names ending in a digit are variants of
 /// one sound (fire1, fire2, ...); names that themselves end in a digit take "_1" so each stays a sound of its own.
 /// Loudness targets keep the groups balanced: landings and interface ticks soft, board events a little louder,
-/// the big moments (explosion, win) loudest but still well short of full scale.
+/// the big moments (explosion, win) loudest. The files are recorded at healthy levels because the game's volume
+/// curve takes them well down (a half master volume plays them at −24 dB).
 /// </summary>
 public static class SoundArt
 {
     public sealed record Sound(string folder, string name, float[] samples);
 
-    const float soft = 0.08f, mid = 0.12f, loud = 0.16f;
+    const float soft = 0.25f, mid = 0.34f, loud = 0.45f;
 
     public static List<Sound> all()
     {
@@ -23,7 +24,7 @@ public static class SoundArt
                 var rng = Rng.named(folder + "/" + file, 0x50_0D);
                 // Variants differ by a few percent in pitch as well as in their noise.
                 float detune = variants == 1 ? 1 : 1 + (v - (variants + 1) / 2f) * 0.06f;
-                list.Add(new Sound(folder, file, make(rng, detune).finish(level)));
+                list.Add(new Sound(folder, file, make(rng, detune).finish(level, 0.89f)));
             }
         }
 
@@ -74,7 +75,7 @@ public static class SoundArt
         var s = new Synth(0.7f, Rng.named("note"));
         s.tone(0, 0.7f, 587.3f, 587.3f, 1, 0.003f, 0.22f, 0.25f);
         s.tone(0, 0.15f, 587.3f * 4, 587.3f * 4, 0.12f, 0.001f, 0.03f);
-        return s.finish(mid);
+        return s.finish(mid, 0.89f);
     }
 
     // Equal-tempered frequency of a MIDI note number.
@@ -118,8 +119,9 @@ public static class SoundArt
     static Synth sand(Rng r, float d)
     {
         var s = new Synth(0.22f, r);
-        s.noise(0, 0.22f, 4500 * d, 3000 * d, 0.7f, 1, 0.012f, 0.06f);
-        s.grains(0, 0.12f, 10, 3000, 6000, 2, 0.4f, 0.003f);
+        s.noise(0, 0.22f, 3200 * d, 2000 * d, 0.7f, 1, 0.012f, 0.06f);
+        s.grains(0, 0.12f, 10, 2500, 5000, 2, 0.4f, 0.003f);
+        s.low_pass(6000);
         return s;
     }
 

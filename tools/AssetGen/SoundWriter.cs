@@ -18,7 +18,7 @@ public static class SoundWriter
                 if (old.EndsWith(".wav", StringComparison.Ordinal) || old.EndsWith(".qoa", StringComparison.Ordinal)) File.Delete(old);
         }
         int count = 0;
-        report.WriteLine($"{"file",-22} {"seconds",7} {"peak dB",8} {"loud dB",8}");
+        report.WriteLine($"{"file",-22} {"seconds",7} {"peak dB",8} {"loud dB",8} {"bright Hz",9}");
         foreach (var s in SoundArt.all())
         {
             write(Path.Combine(root, s.folder, s.name + ".wav"), s.samples, report);
@@ -45,7 +45,20 @@ public static class SoundWriter
     static void line(TextWriter report, string name, float[] samples)
     {
         static string db(float v) => v > 0 ? (20 * MathF.Log10(v)).ToString("F1") : "-inf";
-        report.WriteLine($"{name,-22} {samples.Length / (float)Synth.rate,7:F2} {db(Synth.peak(samples)),8} {db(Synth.loudness(samples)),8}");
+        report.WriteLine($"{name,-22} {samples.Length / (float)Synth.rate,7:F2} {db(Synth.peak(samples)),8} {db(Synth.loudness(samples)),8} {brightness(samples),9:F0}");
+    }
+
+    /// <summary>A rough brightness: half the zero-crossing rate from the first to the last loud sample, in Hz.
+    /// Sounds of one group that should differ show it here.</summary>
+    static float brightness(float[] s)
+    {
+        float gate = Synth.peak(s) * 0.1f;
+        int first = Array.FindIndex(s, v => Math.Abs(v) >= gate), last = Array.FindLastIndex(s, v => Math.Abs(v) >= gate);
+        if (first < 0 || last <= first) return 0;
+        int crossings = 0;
+        for (int i = first + 1; i <= last; i++)
+            if ((s[i] >= 0) != (s[i - 1] >= 0)) crossings++;
+        return crossings * Synth.rate / 2f / (last - first);
     }
 
     /// <summary>16-bit PCM, clamped to full scale.</summary>

@@ -35,7 +35,8 @@ public sealed class ComboPitch : Singleton<ComboPitch>
             return;
         }
         clip = output.load_sound(note);
-        if (clip < 0) GameLog.warning("audio: no combo note " + note + "; combos stay silent");
+        // A file that does not load is reported by the audio out; only a missing one is ours to tell.
+        if (clip < 0 && !File.Exists(note)) GameLog.warning("audio: no combo note " + note + "; combos stay silent");
         note_source1 = output.open_voice(clip);
         note_source2 = output.open_voice(clip);
         note_source3 = output.open_voice(clip);
