@@ -107,6 +107,7 @@ public static class GameHost
             post.draw_targets(scene);
             post.begin(scene, w, h);
             Raylib.ClearBackground(Draw.color(scene.background));
+            screen.render(scene.backdrop, fit, view);
             world.render(scene, view);
             post.run(scene, false, draw.time);
             screen.render(scene, fit, view);

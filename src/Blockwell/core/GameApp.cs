@@ -69,12 +69,13 @@ public static class GameApp
     static void build_interface()
     {
         TextManage.Instance.set_language(ConfigDataOther.Instance.language);
-        _ = new BackgroundCore();
+        var background = new BackgroundCore();
         var ui = new UIManager();
         var popups = new PopupText();
         var stat = new StatInfo();
         _ = new LevelMap();
         _ = new UIModuleBlock();
+        scene.screen.add(background.front_holder);
         scene.screen.add(ui.target);
         scene.screen.add(ui.overlay);
         scene.screen.add(ui.mask);
@@ -92,6 +93,8 @@ public static class GameApp
         add_update(stat);
         add_update(ui);
         add_update(popups);
+        // Last: it follows the game status the screens may have just changed.
+        add_update(background);
     }
 
     static bool shut_down;
