@@ -85,7 +85,7 @@ public static class GameApp
         UIForm[] forms =
         {
             new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
-            new UIFormSetting(), new UIFormNotice(UIFormId.Statistic, "stat_title", "screen_coming"), new UIFormHelpInfo(),
+            new UIFormSetting(), new UIFormSetTouch(), new UIFormStatistic(), new UIFormHelpInfo(),
             new UIFormGamePlay(), new UIFormGameStop(), new UIFormCustomBlockBag(),
         };
         foreach (var f in forms) ui.target.add(f.root);
