@@ -86,7 +86,7 @@ public static class GameApp
         UIForm[] forms =
         {
             new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
-            new UIFormSetting(), new UIFormNotice(UIFormId.Statistic, "stat_title", "screen_coming"), new UIFormHelpInfo(),
+            new UIFormSetting(), new UIFormSetTouch(), new UIFormStatistic(), new UIFormHelpInfo(),
             new UIFormGamePlay(), new UIFormGameStop(), new UIFormCustomBlockBag(),
         };
         foreach (var f in forms) ui.target.add(f.root);
@@ -160,6 +160,9 @@ public static class GameApp
         AudioCore.Instance?.frame_update();
         InputCore.Instance?.update(dt);
         MainGame.Instance?.frame(dt);
+        // Before the screens: an open file browser takes the keys and the pointer first.
+        FileAPI.frame();
+        FileBrowser.frame();
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
         ActionRunner.step_all();
         MainCamera.frame(dt);

@@ -152,4 +152,24 @@ public sealed class CustomModeTests
         Assert.True(w.ui.is_open(UIFormId.GamePlay));
         Assert.Equal(2, GameConfig.Instance!.fall_speed);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Escape)]
+    public void typed_size_text_is_read_when_typing_ends(KeyCode end)
+    {
+        using var w = new UIWorld();
+        var c = open(w);
+        c.size_c.set_value(true);
+        c.set_focus(c.size_i);
+        w.key(KeyCode.Return);
+        Assert.True(c.size_i.editing);
+        for (int i = 0; i < 5; i++) w.key(KeyCode.Backspace);
+        w.type("33x7", 0.02f);
+        w.key(end);
+        w.key();
+        Assert.Equal((33, 8), (c.size_w_value, c.size_h_value));
+        Assert.Equal("33x8", c.size_i.value);
+        Assert.True(w.ui.is_open(UIFormId.CustomMode));
+    }
 }
