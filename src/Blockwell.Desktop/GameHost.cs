@@ -90,6 +90,9 @@ public static class GameHost
             }
             try
             {
+                // Files dropped on the window are offered to the custom-content imports.
+                if (Raylib.IsFileDropped())
+                    foreach (var path in Raylib.GetDroppedFiles()) FileAPI.file_dropped(path);
                 GameApp.frame(dt);
             }
             catch (Exception e)
