@@ -30,9 +30,6 @@ public static class GameApp
         hidden = scene.root.add(new Node("hidden") { active = false });
         created = true;
         MainCamera.attach(scene, ConfigDataVideo.Instance.danger);
-        string sounds = Path.Combine(p.assets_path, "Sounds");
-        _ = new AudioCore(p.audio, sounds);
-        _ = new ComboPitch(p.audio, Path.Combine(sounds, "note.wav"));
 
         _ = new InitGame();
         _ = new GameConfig();
@@ -63,6 +60,10 @@ public static class GameApp
         scene.screen.add(view.game_canvas);
         add_update(view);
         build_interface();
+        // Sound comes last, so that the diagnostics already log (and show) a recording that does not load.
+        string sounds = Path.Combine(p.assets_path, "Sounds");
+        _ = new AudioCore(p.audio, sounds);
+        _ = new ComboPitch(p.audio, Path.Combine(sounds, "note.wav"));
     }
 
     /// <summary>The screens over the game: forms, their shared overlay, the fade mask, popups and diagnostics.</summary>

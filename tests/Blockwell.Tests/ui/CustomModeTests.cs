@@ -172,4 +172,23 @@ public sealed class CustomModeTests
         Assert.Equal("33x8", c.size_i.value);
         Assert.True(w.ui.is_open(UIFormId.CustomMode));
     }
+
+    [Fact]
+    public void a_custom_game_is_recorded_as_custom_and_never_kept_for_resuming()
+    {
+        using var w = new UIWorld();
+        var c = open(w);
+        c.start_game();
+        w.frames(30, 0.02f);
+        GameCount.add(CountKey.piece, 3);
+        w.ui.show_form(UIFormId.GameStop, false);
+        var stop = w.form<UIFormGameStop>(UIFormId.GameStop);
+        Assert.False(stop.can_save);
+        stop.leave_game();
+        Assert.False(RecordCore.Instance!.has_archive(-10));
+        Assert.False(File.Exists(RecordCore.get_archive_path(-10)));
+        c.start_game();
+        MainGame.Instance!.game_finish(false);
+        Assert.Single(RecordCore.Instance!.get(-10)!.list);
+    }
 }
