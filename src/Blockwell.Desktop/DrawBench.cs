@@ -67,6 +67,7 @@ public static partial class DrawBench
             post.draw_targets(scene);
             post.begin(scene, ww, wh);
             Raylib.ClearBackground(Draw.color(scene.background));
+            screen.render(scene.backdrop, CanvasFit.of(ww, wh), view);
             world.render(scene, view);
             post.run(scene, false, draw.time);
             screen.render(scene, CanvasFit.of(ww, wh), view);

@@ -90,6 +90,9 @@ public static class GameHost
             }
             try
             {
+                // Files dropped on the window are offered to the custom-content imports.
+                if (Raylib.IsFileDropped())
+                    foreach (var path in Raylib.GetDroppedFiles()) FileAPI.file_dropped(path);
                 GameApp.frame(dt);
             }
             catch (Exception e)
@@ -107,6 +110,7 @@ public static class GameHost
             post.draw_targets(scene);
             post.begin(scene, w, h);
             Raylib.ClearBackground(Draw.color(scene.background));
+            screen.render(scene.backdrop, fit, view);
             world.render(scene, view);
             post.run(scene, false, draw.time);
             screen.render(scene, fit, view);

@@ -30,6 +30,7 @@ public sealed class InputPoller
             if (code != 0) pressed[code] = true;
         }
         Array.Clear(held);
+        Array.Clear(input.pad_held);
         var known = KeyMap.known;
         for (int i = 0; i < known.Length; i++)
             if (Raylib.IsKeyDown(known[i])) held[KeyMap.game_code((int)known[i])] = true;
@@ -53,22 +54,39 @@ public sealed class InputPoller
     void poll_gamepad()
     {
         if (!Raylib.IsGamepadAvailable(0)) return;
+        for (int b = 1; b <= (int)GamepadButton.RightThumb && b < InputState.pad_slots; b++)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, (GamepadButton)b)) input.pad_pressed[b] = true;
+            if (Raylib.IsGamepadButtonDown(0, (GamepadButton)b)) input.pad_held[b] = true;
+        }
+        // In play the face buttons are game actions (bound on the input page); only Start pauses.
+        bool playing = GameBase.game_status == GameStatus.play && UIManager.Instance?.get_now_form() is UIFormGamePlay;
         foreach (var (button, key) in pad_keys)
         {
+            if (playing && button != GamepadButton.MiddleRight) continue;
             if (Raylib.IsGamepadButtonPressed(0, button)) input.pressed[(int)key] = true;
             if (Raylib.IsGamepadButtonDown(0, button)) input.held[(int)key] = true;
         }
+        // The left stick stands for the d-pad.
         float sx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), sy = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        stick(0, sy < -0.5f, KeyCode.UpArrow);
-        stick(1, sy > 0.5f, KeyCode.DownArrow);
-        stick(2, sx < -0.5f, KeyCode.LeftArrow);
-        stick(3, sx > 0.5f, KeyCode.RightArrow);
+        stick(0, sy < -0.5f, KeyCode.UpArrow, PadButton.up, playing);
+        stick(1, sy > 0.5f, KeyCode.DownArrow, PadButton.down, playing);
+        stick(2, sx < -0.5f, KeyCode.LeftArrow, PadButton.left, playing);
+        stick(3, sx > 0.5f, KeyCode.RightArrow, PadButton.right, playing);
     }
 
-    void stick(int i, bool on, KeyCode key)
+    void stick(int i, bool on, KeyCode key, int pad, bool playing)
     {
-        if (on && !stick_was[i]) input.pressed[(int)key] = true;
-        if (on) input.held[(int)key] = true;
+        if (on && !stick_was[i])
+        {
+            if (!playing) input.pressed[(int)key] = true;
+            input.pad_pressed[pad] = true;
+        }
+        if (on)
+        {
+            if (!playing) input.held[(int)key] = true;
+            input.pad_held[pad] = true;
+        }
         stick_was[i] = on;
     }
 

@@ -39,7 +39,7 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
         // An alias of an invalid sound crashes raylib: check first.
         if (!Raylib.IsSoundValid(sound))
         {
-            GameLog.warning("audio: cannot load " + path + "; that sound stays silent");
+            GameLog.warning("audio: cannot load " + short_name(path) + "; that sound stays silent");
             return -1;
         }
         var set = new Sound[copies];
@@ -49,6 +49,9 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
         next.Add(0);
         return sounds.Count - 1;
     }
+
+    /// <summary>The folder and file name, enough to find it and short enough for a popup.</summary>
+    static string short_name(string path) => Path.Combine(Path.GetFileName(Path.GetDirectoryName(path)) ?? "", Path.GetFileName(path));
 
     public void play_sound(int sound, float volume, float pitch)
     {
@@ -84,7 +87,7 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
         var m = File.Exists(path) ? Raylib.LoadMusicStream(path) : default;
         if (!Raylib.IsMusicValid(m))
         {
-            GameLog.warning("audio: cannot load " + path + "; that track is left out");
+            GameLog.warning("audio: cannot load " + short_name(path) + "; that track is left out");
             return -1;
         }
         // One play through: the game picks the next track itself.

@@ -17,9 +17,11 @@ public sealed class ScreenRenderer
 
     public ScreenRenderer(Draw draw) => this.draw = draw;
 
-    public void render(Scene scene, CanvasFit fit, ViewFit view)
+    public void render(Scene scene, CanvasFit fit, ViewFit view) => render(scene.screen, fit, view);
+
+    /// <summary>A layer laid out on the reference canvas: the screen, or the backdrop behind the world.</summary>
+    public void render(RectNode screen, CanvasFit fit, ViewFit view)
     {
-        var screen = scene.screen;
         if (!screen.active) return;
         this.fit = fit;
         canvas = new Camera2D(fit.offset, Vector2.Zero, 0, fit.scale);

@@ -40,6 +40,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         // The border is never pushed.
         side_block.canPush = false;
         load_pictures();
+        // The player's block pictures unpacked by an earlier import stay until replaced.
+        if (Directory.Exists(FileAPI.zip_folder)) set_custom_tex(FileAPI.zip_folder);
         RedStoneMachine.init();
     }
 
@@ -305,7 +307,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
             foreach (var file in Directory.GetFiles(dir_path).OrderBy(f => f, StringComparer.Ordinal))
             {
                 if (!kind_named(Path.GetFileNameWithoutExtension(file), out var id)) continue;
-                var img = GameApp.platform.load_image(file);
+                // A picture that does not decode or is too large is logged and skipped: the built-in one stays.
+                var img = FileAPI.LoadImage(file);
                 if (img != null) loaded.Add((id, img));
             }
             if (loaded.Count > 0)

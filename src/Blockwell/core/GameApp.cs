@@ -30,9 +30,6 @@ public static class GameApp
         hidden = scene.root.add(new Node("hidden") { active = false });
         created = true;
         MainCamera.attach(scene, ConfigDataVideo.Instance.danger);
-        string sounds = Path.Combine(p.assets_path, "Sounds");
-        _ = new AudioCore(p.audio, sounds);
-        _ = new ComboPitch(p.audio, Path.Combine(sounds, "note.wav"));
 
         _ = new InitGame();
         _ = new GameConfig();
@@ -63,18 +60,23 @@ public static class GameApp
         scene.screen.add(view.game_canvas);
         add_update(view);
         build_interface();
+        // Sound comes last, so that the diagnostics already log (and show) a recording that does not load.
+        string sounds = Path.Combine(p.assets_path, "Sounds");
+        _ = new AudioCore(p.audio, sounds);
+        _ = new ComboPitch(p.audio, Path.Combine(sounds, "note.wav"));
     }
 
     /// <summary>The screens over the game: forms, their shared overlay, the fade mask, popups and diagnostics.</summary>
     static void build_interface()
     {
         TextManage.Instance.set_language(ConfigDataOther.Instance.language);
-        _ = new BackgroundCore();
+        var background = new BackgroundCore();
         var ui = new UIManager();
         var popups = new PopupText();
         var stat = new StatInfo();
         _ = new LevelMap();
         _ = new UIModuleBlock();
+        scene.screen.add(background.front_holder);
         scene.screen.add(ui.target);
         scene.screen.add(ui.overlay);
         scene.screen.add(ui.mask);
@@ -84,7 +86,7 @@ public static class GameApp
         UIForm[] forms =
         {
             new UIFormStartMenu(), new UIFormLevelMenu(), new UIFormCustomMode(),
-            new UIFormSetting(), new UIFormNotice(UIFormId.Statistic, "stat_title", "screen_coming"), new UIFormHelpInfo(),
+            new UIFormSetting(), new UIFormSetTouch(), new UIFormStatistic(), new UIFormHelpInfo(),
             new UIFormGamePlay(), new UIFormGameStop(), new UIFormCustomBlockBag(),
         };
         foreach (var f in forms) ui.target.add(f.root);
@@ -92,6 +94,8 @@ public static class GameApp
         add_update(stat);
         add_update(ui);
         add_update(popups);
+        // Last: it follows the game status the screens may have just changed.
+        add_update(background);
     }
 
     static bool shut_down;
@@ -156,6 +160,9 @@ public static class GameApp
         AudioCore.Instance?.frame_update();
         InputCore.Instance?.update(dt);
         MainGame.Instance?.frame(dt);
+        // Before the screens: an open file browser takes the keys and the pointer first.
+        FileAPI.frame();
+        FileBrowser.frame();
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
         ActionRunner.step_all();
         MainCamera.frame(dt);

@@ -153,6 +153,7 @@ public sealed partial class WeatherCore
         set_particle_number_factor(v.particle1, v.particle2);
         if (game_status is GameStatus.play or GameStatus.stop) sky_sun_data.W = v.bg_opacity * 0.01f;
         set_sky_sun();
+        BackgroundCore.Instance?.apply_video_settings();
     }
 
     void start_color_transition(Rgba sun, Rgba upper, Rgba lower)

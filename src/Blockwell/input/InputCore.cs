@@ -34,6 +34,9 @@ public sealed class InputCore : Singleton<InputCore>
     public int[] keySize = new int[key_count];
     /// <summary>The keys of action i in keyCode[i, 0..keySize[i]-1], in binding order.</summary>
     public int[,] keyCode = new int[key_count, key_max];
+    /// <summary>Gamepad buttons of each action, as the keys: padCode[i, 0..padSize[i]-1].</summary>
+    public int[] padSize = new int[key_count];
+    public int[,] padCode = new int[key_count, key_max];
     public UITouchKey[] tKeys = Array.Empty<UITouchKey>();
 
     static readonly string[] touch_text = { "←", "→", "L", "R", "↓", "DROP", "HOLD", "180" };
@@ -88,6 +91,7 @@ public sealed class InputCore : Singleton<InputCore>
         {
             bool held = useTouchKey && i < tKeys.Length && tKeys[i].is_down;
             for (int j = 0; j < keySize[i] && !held; j++) held = input.key(keyCode[i, j]);
+            for (int j = 0; j < padSize[i] && !held; j++) held = input.pad(padCode[i, j]);
             press[i] = held ? press[i] + dt : 0;
         }
     }
@@ -117,25 +121,40 @@ public sealed class InputCore : Singleton<InputCore>
             GameLog.log("load_data: key bindings do not add up, using the default keys");
             data.DefaultData();
         }
-        Array.Copy(data.key_size, keySize, key_count);
+        if (!data.pads_valid()) data.PadStyle();
+        unpack(data.key_code, data.key_size, keyCode, keySize);
+        unpack(data.pad_code, data.pad_size, padCode, padSize);
+    }
+
+    static void unpack(int[] flat, int[] size, int[,] code, int[] count)
+    {
+        Array.Copy(size, count, key_count);
         int j = 0;
         for (int i = 0; i < key_count; i++)
-            for (int k = 0; k < keySize[i]; k++)
-                keyCode[i, k] = data.key_code[j++];
+            for (int k = 0; k < count[i]; k++)
+                code[i, k] = flat[j++];
+    }
+
+    static int[] pack(int[,] code, int[] count)
+    {
+        int total = 0;
+        for (int i = 0; i < key_count; i++) total += count[i];
+        var flat = new int[total];
+        int j = 0;
+        for (int i = 0; i < key_count; i++)
+            for (int k = 0; k < count[i]; k++)
+                flat[j++] = code[i, k];
+        return flat;
     }
 
     /// <summary>Writes the bindings into the input settings and saves them.</summary>
     public void save_data()
     {
         var data = ConfigDataInput.Instance;
-        int total = 0;
-        for (int i = 0; i < key_count; i++) total += keySize[i];
         data.key_size = (int[])keySize.Clone();
-        data.key_code = new int[total];
-        int j = 0;
-        for (int i = 0; i < key_count; i++)
-            for (int k = 0; k < keySize[i]; k++)
-                data.key_code[j++] = keyCode[i, k];
+        data.key_code = pack(keyCode, keySize);
+        data.pad_size = (int[])padSize.Clone();
+        data.pad_code = pack(padCode, padSize);
         data.SaveData();
     }
 
@@ -153,6 +172,41 @@ public sealed class InputCore : Singleton<InputCore>
         if ((uint)id >= key_count) return 0;
         if (keySize[id] == 0) return keyCode[id, 0];
         return keyCode[id, --keySize[id]];
+    }
+
+    /// <summary>Binds gamepad button <paramref name="button"/> after the action's last one; false when it has four.</summary>
+    public bool AddPad(int id, int button)
+    {
+        if ((uint)id >= key_count || padSize[id] >= key_max) return false;
+        padCode[id, padSize[id]++] = button;
+        return true;
+    }
+
+    /// <summary>Unbinds the action's gamepad button <paramref name="button"/>, keeping the others in order.</summary>
+    public bool RemovePad(int id, int button)
+    {
+        if ((uint)id >= key_count) return false;
+        for (int k = 0; k < padSize[id]; k++)
+        {
+            if (padCode[id, k] != button) continue;
+            for (int m = k + 1; m < padSize[id]; m++) padCode[id, m - 1] = padCode[id, m];
+            padSize[id]--;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The names of the action's gamepad buttons, joined by ", ".</summary>
+    public string GetPadText(int id)
+    {
+        if ((uint)id >= key_count) return "";
+        var sb = new StringBuilder();
+        for (int k = 0; k < padSize[id]; k++)
+        {
+            if (k > 0) sb.Append(", ");
+            sb.Append(PadButton.name(padCode[id, k]));
+        }
+        return sb.ToString();
     }
 
     /// <summary>The names of the action's keys in binding order, joined by ", ".</summary>

@@ -153,6 +153,8 @@ public sealed class UITouchKey
     {
         rect.size = new Vector2(size, size);
         label.font_size = size * 0.3f;
+        // Labels are placed from the rect's top-left corner: the middle of the key.
+        label.position = new Vector3(size / 2f, size / 2f, 0);
     }
 
     /// <summary>Sets the alpha of every touch key.</summary>

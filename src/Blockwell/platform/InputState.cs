@@ -12,6 +12,10 @@ public sealed class InputState
 
     public readonly bool[] held = new bool[key_slots];
     public readonly bool[] pressed = new bool[key_slots];
+    /// <summary>Gamepad buttons of the first pad, by button number (1..17 as the host numbers them; 0 unused).</summary>
+    public const int pad_slots = 32;
+    public readonly bool[] pad_held = new bool[pad_slots];
+    public readonly bool[] pad_pressed = new bool[pad_slots];
     public Vector2 pointer;
     public readonly bool[] button_held = new bool[3];
     public readonly bool[] button_pressed = new bool[3];
@@ -33,11 +37,13 @@ public sealed class InputState
     public bool key(int code) => (uint)code < key_slots && held[code];
 
     public bool key_down(KeyCode k) => (uint)k < key_slots && pressed[(int)k];
+    public bool pad(int button) => (uint)button < pad_slots && pad_held[button];
 
     /// <summary>Clears the one-frame events; held keys stay held.</summary>
     public void begin_frame()
     {
         Array.Clear(pressed);
+        Array.Clear(pad_pressed);
         Array.Clear(button_pressed);
         Array.Clear(button_released);
         wheel = 0;
@@ -110,6 +116,7 @@ public sealed class InputState
     public void release_all()
     {
         Array.Clear(held);
+        Array.Clear(pad_held);
         Array.Clear(button_held);
         for (int i = 0; i < touch_count; i++) touches[i].phase = TouchPhase.canceled;
     }

@@ -4,7 +4,7 @@ namespace Blockwell.Platform;
 /// The two layers the host draws. <see cref="world"/> is seen through the board camera, y up, fitted by
 /// <see cref="ViewFit"/>: <see cref="view_size"/> world units round <see cref="view_center"/> fill the window
 /// as far as its shape allows. <see cref="screen"/> is the 1920 × 1080 reference canvas, scaled to fit the
-/// window, drawn over the world. Besides: particle emitters the game steps each frame, off-screen render
+/// window, drawn over the world; <see cref="backdrop"/> is drawn the same way behind the world. Besides: particle emitters the game steps each frame, off-screen render
 /// targets drawn before the frame, and full-screen passes run over it.
 /// </summary>
 public sealed class Scene
@@ -12,6 +12,9 @@ public sealed class Scene
     public const float canvas_width = 1920, canvas_height = 1080;
 
     public readonly Node root = new("root");
+    /// <summary>Drawn first, behind the world, on the reference canvas like <see cref="screen"/> (nodes may reach
+    /// past the canvas to cover the whole window).</summary>
+    public readonly RectNode backdrop;
     public readonly Node world;
     public readonly RectNode screen;
     /// <summary>World units that must be seen across and from bottom to top (a zero side is not constrained).</summary>
@@ -31,6 +34,8 @@ public sealed class Scene
 
     public Scene()
     {
+        backdrop = root.add(new RectNode("backdrop") { visible = false, raycast = false });
+        backdrop.size = new System.Numerics.Vector2(canvas_width, canvas_height);
         world = root.add(new Node("world"));
         screen = root.add(new RectNode("screen") { visible = false });
         screen.size = new System.Numerics.Vector2(canvas_width, canvas_height);

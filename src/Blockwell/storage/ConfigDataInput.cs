@@ -8,6 +8,13 @@ public sealed class ConfigDataInput : ConfigDataBase<ConfigDataInput>
 {
     public int[] key_code = Array.Empty<int>();
     public int[] key_size = Array.Empty<int>();
+    /// <summary>Gamepad buttons bound, action after action like <see cref="key_code"/> (a file without them keeps the default pad).</summary>
+    public int[] pad_code = Array.Empty<int>();
+    /// <summary>How many buttons each action has.</summary>
+    public int[] pad_size = Array.Empty<int>();
+
+    /// <summary>The pad's d-pad moves and drops, B and A turn, Y turns half round, the left shoulder holds.</summary>
+    static readonly int[] pads = { PadButton.left, PadButton.right, PadButton.b, PadButton.a, PadButton.down, PadButton.up, PadButton.lb, PadButton.y };
 
     static readonly int[] codes0 = { 276, 275, 122, 273, 120, 274, 32, 99, 97 };
     static readonly int[] codes1 = { 97, 100, 106, 107, 119, 115, 32, 108, 117 };
@@ -17,7 +24,18 @@ public sealed class ConfigDataInput : ConfigDataBase<ConfigDataInput>
 
     public override string GetFilePath() => GameApp.platform.data_path + "/config/input.json";
 
-    public override void DefaultData() => InputKeyStyle(0);
+    public override void DefaultData()
+    {
+        InputKeyStyle(0);
+        PadStyle();
+    }
+
+    /// <summary>The default gamepad buttons, one per action.</summary>
+    public void PadStyle()
+    {
+        pad_code = (int[])pads.Clone();
+        pad_size = (int[])sizes2.Clone();
+    }
 
     /// <summary>Replaces both arrays with a key preset: 0 arrows with Z/X/C, 1 WASD with J/K/L/U, any other Q/W/E.</summary>
     public void InputKeyStyle(int index)
@@ -27,17 +45,29 @@ public sealed class ConfigDataInput : ConfigDataBase<ConfigDataInput>
     }
 
     /// <summary>Eight counts of 0..4 keys whose sum is the number of key codes.</summary>
-    public bool is_valid()
+    public bool is_valid() => runs_valid(key_code, key_size);
+
+    static bool runs_valid(int[]? code, int[]? size)
     {
-        if (key_code == null || key_size == null || key_size.Length != InputCore.key_count) return false;
+        if (code == null || size == null || size.Length != InputCore.key_count) return false;
         int sum = 0;
-        foreach (int n in key_size)
+        foreach (int n in size)
         {
             if (n < 0 || n > InputCore.key_max) return false;
             sum += n;
         }
-        return sum == key_code.Length;
+        return sum == code.Length;
     }
 
-    protected override bool check_data() => is_valid();
+    public bool pads_valid() => runs_valid(pad_code, pad_size);
+
+    protected override bool check_data()
+    {
+        if (!pads_valid())
+        {
+            mended("gamepad buttons do not add up, using the default buttons");
+            PadStyle();
+        }
+        return is_valid();
+    }
 }

@@ -6,7 +6,7 @@ namespace Blockwell;
 /// <summary>The shared look of the screens: colours and the few shapes every form is built from.</summary>
 public static class UIStyle
 {
-    public static readonly Rgba backdrop = new(0.06f, 0.07f, 0.11f, 1);
+    public static readonly Rgba backdrop = new(0.06f, 0.07f, 0.11f, 0);
     public static readonly Rgba panel = new(0.11f, 0.13f, 0.2f, 0.94f);
     public static readonly Rgba panel_edge = new(0.35f, 0.5f, 0.8f, 0.7f);
     public static readonly Rgba dim = new(0, 0, 0, 0.55f);

@@ -234,4 +234,40 @@ public sealed class AudioCoreTests : IDisposable
         ComboPitch.play(3);
         Assert.Equal(0, ((SilentAudio)p.audio).play_count);
     }
+
+    [Fact]
+    public void a_landing_plays_its_material_and_a_second_clear_in_a_row_its_row_sound_and_chord()
+    {
+        var w = new TestWorld().board(10, 20);
+        var audio = (SilentAudio)w.platform.audio;
+        var game = MainGame.Instance!;
+        var g = Tests.core.Pieces.put(0, 5, 5);
+        var kind = g.sub[0]!.id;
+        audio.clear_plays();
+        game.fall();
+        var shots = new List<string>();
+        for (int i = 0; i < audio.play_count; i++)
+            if (audio.play(i).voice < 0) shots.Add(audio.name_of(audio.play(i).sound));
+        Assert.Contains(shots, n => n.StartsWith(BlockData.lay_sound(kind).ToString()));
+
+        w.Dispose();
+
+        using var w2 = new TestWorld().board(10, 20);
+        audio = (SilentAudio)w2.platform.audio;
+        game = MainGame.Instance!;
+        BoardText.place("##########");
+        game.combo_count = 1;
+        audio.clear_plays();
+        game.full_check('a');
+        var clear = new List<string>();
+        float chord_pitch = 0;
+        for (int i = 0; i < audio.play_count; i++)
+        {
+            var p = audio.play(i);
+            if (p.voice >= 0) chord_pitch = p.pitch;
+            else clear.Add(audio.name_of(p.sound));
+        }
+        Assert.Contains("clear1_1", clear);
+        Assert.Equal(MathF.Pow(2, -17 / 12f), chord_pitch, 4);
+    }
 }

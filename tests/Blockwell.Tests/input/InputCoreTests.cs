@@ -122,7 +122,7 @@ public sealed class InputCoreTests
         core.AddKey((int)InputKey.MoveLeft, 9999);
         core.DelKey((int)InputKey.Rotate180);
         core.save_data();
-        Assert.Equal("""{"key_code":[276,9999,275,122,273,120,274,32,99],"key_size":[2,1,2,1,1,1,1,0]}""",
+        Assert.Equal("""{"key_code":[276,9999,275,122,273,120,274,32,99],"key_size":[2,1,2,1,1,1,1,0],"pad_code":[4,2,6,7,3,1,9,5],"pad_size":[1,1,1,1,1,1,1,1]}""",
             w.read("config/input.json"));
 
         ConfigDataInput.Instance.InputKeyStyle(1);

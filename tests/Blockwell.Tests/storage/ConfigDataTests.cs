@@ -29,7 +29,7 @@ public sealed class ConfigDataTests
     [Theory]
     [InlineData("audio", "config/audio.json", """{"total_volume":50,"effect_volume":100,"music_volume":100}""")]
     [InlineData("control", "config/control.json", """{"moveDAS":100,"moveARR":20,"softDAS":0,"softARR":20,"use_tKey":false}""")]
-    [InlineData("input", "config/input.json", """{"key_code":[276,275,122,273,120,274,32,99,97],"key_size":[1,1,2,1,1,1,1,1]}""")]
+    [InlineData("input", "config/input.json", """{"key_code":[276,275,122,273,120,274,32,99,97],"key_size":[1,1,2,1,1,1,1,1],"pad_code":[4,2,6,7,3,1,9,5],"pad_size":[1,1,1,1,1,1,1,1]}""")]
     [InlineData("other", "config/other.json", """{"ready":100,"profiler":false,"fps":1,"fx_weather":true,"dye":false,"language":1}""")]
     [InlineData("record", "record/record.json", """{"total_time":0,"play_count":0,"open_map":[]}""")]
     [InlineData("touch", "config/touch.json", """{"pos":[0],"size":4,"opacity":10}""")]

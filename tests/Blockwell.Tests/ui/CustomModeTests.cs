@@ -152,4 +152,43 @@ public sealed class CustomModeTests
         Assert.True(w.ui.is_open(UIFormId.GamePlay));
         Assert.Equal(2, GameConfig.Instance!.fall_speed);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Escape)]
+    public void typed_size_text_is_read_when_typing_ends(KeyCode end)
+    {
+        using var w = new UIWorld();
+        var c = open(w);
+        c.size_c.set_value(true);
+        c.set_focus(c.size_i);
+        w.key(KeyCode.Return);
+        Assert.True(c.size_i.editing);
+        for (int i = 0; i < 5; i++) w.key(KeyCode.Backspace);
+        w.type("33x7", 0.02f);
+        w.key(end);
+        w.key();
+        Assert.Equal((33, 8), (c.size_w_value, c.size_h_value));
+        Assert.Equal("33x8", c.size_i.value);
+        Assert.True(w.ui.is_open(UIFormId.CustomMode));
+    }
+
+    [Fact]
+    public void a_custom_game_is_recorded_as_custom_and_never_kept_for_resuming()
+    {
+        using var w = new UIWorld();
+        var c = open(w);
+        c.start_game();
+        w.frames(30, 0.02f);
+        GameCount.add(CountKey.piece, 3);
+        w.ui.show_form(UIFormId.GameStop, false);
+        var stop = w.form<UIFormGameStop>(UIFormId.GameStop);
+        Assert.False(stop.can_save);
+        stop.leave_game();
+        Assert.False(RecordCore.Instance!.has_archive(-10));
+        Assert.False(File.Exists(RecordCore.get_archive_path(-10)));
+        c.start_game();
+        MainGame.Instance!.game_finish(false);
+        Assert.Single(RecordCore.Instance!.get(-10)!.list);
+    }
 }

@@ -202,7 +202,7 @@ public sealed class UIFormCustomBlockBag : UIForm
         if (was) return;
         select_bag = -1;
         edit_t.active = false;
-        bags_t.active = true;
+        set_list_view(true);
         load(null);
         build_check();
         rebuild_widgets();
@@ -341,8 +341,8 @@ public sealed class UIFormCustomBlockBag : UIForm
             select_bag = -1;
             cursor_hover.active = cursor_drag.active = false;
             edit_select = edit_select_2 = -1;
+            set_list_view(true);
             build_check();
-            bags_t.active = true;
             edit_t.active = false;
             UIModuleBlock.Instance?.hide_tip();
             rebuild_widgets();
@@ -356,9 +356,8 @@ public sealed class UIFormCustomBlockBag : UIForm
         foreach (int v in row.data) edit_list.Add(v);
         refresh_edit_title();
         refresh_edit_cells();
-        error_t.active = false;
-        bags_t.active = false;
         show_data(false);
+        set_list_view(false);
         edit_t.active = true;
         for (int k = 0; k < bag_cells.Count; k++) bag_cells[k].node.active = k < bags.Count - 1;
         rebuild_widgets();
@@ -366,6 +365,15 @@ public sealed class UIFormCustomBlockBag : UIForm
     }
 
     int focus_row = -1;
+
+    /// <summary>Shows the bag list with its buttons and hint, or hides them while a bag is edited.</summary>
+    void set_list_view(bool on)
+    {
+        bags_t.active = on;
+        list_hint.active = on;
+        btn_l_data.node.active = btn_l_cancel.node.active = btn_l_save.node.active = on;
+        error_t.active = on && !can_build;
+    }
 
     void refresh_edit_title() => edit_title.text = "[" + select_bag + "] (" + UIFormBlockBag.mode_name(edit_mode) + ")";
 

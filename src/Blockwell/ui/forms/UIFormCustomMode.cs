@@ -418,9 +418,15 @@ public sealed class UIFormCustomMode : UIForm
 
     public override void reveal() => show();
 
+    bool size_typing;
+
     public override void update()
     {
         UIModuleBlock.Instance?.update_tip(GameApp.platform.input.pointer);
+        // Typing ends with Enter (handled by the field) or Escape: either way the text is read.
+        if (size_typing && !size_i.editing && size_i.interactable) set_size_text(size_i.value);
+        size_typing = size_i.editing;
+        if (size_typing) return;
         base.update();
     }
 }

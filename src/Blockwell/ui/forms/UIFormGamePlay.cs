@@ -46,13 +46,13 @@ public sealed class UIFormGamePlay : UIForm
         root.add(restart.node);
         restart.at(-28, 140, 1, 0, 1, 0);
         restart.label.text = "↻";
-        // The test buttons stand in a column under the pause and restart buttons, at the screen's edge beside
-        // the next queue's column.
+        // The test buttons stand in a column at the screen's lower right edge, clear of the popups that stack
+        // down from the top right and of the next queue's column.
         for (int i = 0; i < test_buttons.Length; i++)
         {
             var b = add(new UIButton("test_" + i, test_button_keys[i], 156, 60, 26, new Rgba(0.36f, 0.27f, 0.14f, 0.88f)));
             test_go.add(b.node);
-            b.at(-28, 262 + i * 74, 1, 0, 1, 0);
+            b.at(-28, -28 - (test_buttons.Length - 1 - i) * 74, 1, 1, 1, 1);
             test_buttons[i] = b;
         }
         bar = root.add(new RectNode("bar") { color = new Rgba(0, 0, 0, 0.55f), roundness = 0.3f, active = false, owner = UISolid.mark });

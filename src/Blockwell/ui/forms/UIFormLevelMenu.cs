@@ -35,7 +35,7 @@ public sealed class UIFormLevelMenu : UIForm
     public UIFormLevelMenu() : base("mode_menu")
     {
         keyboard_navigation = false;
-        UIStyle.make_backdrop(root, "map_bg", new Rgba(0.07f, 0.1f, 0.12f));
+        UIStyle.make_backdrop(root, "map_bg", new Rgba(0.07f, 0.1f, 0.12f, 0));
         map_area = root.add(new RectNode("map_area") { stretch = true, visible = false, clip = true });
         var map = LevelMap.Instance ?? new LevelMap();
         level_t = map.level_t;
