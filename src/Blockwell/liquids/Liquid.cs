@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Blockwell.Platform;
 
 namespace Blockwell;
@@ -110,8 +112,37 @@ public class Liquid : GameBase, IPrototype<Liquid>
     public void fill(Liquid? target)
     {
         if (y > ty) return;
-        for (int h = get_end_z(), top = get_top_z(); h <= top; h++)
-            put(x, h / z_unit, h % z_unit, target);
+        int end = get_end_z(), top = get_top_z();
+        var grid = liquids;
+        if (x < 0 || x >= grid.GetLength(0) || y < 0 || ty >= grid.GetLength(1) || z_unit != grid.GetLength(2))
+        {
+            for (int h = end; h <= top; h++) put(x, h / z_unit, h % z_unit, target);
+            return;
+        }
+        // The column's sub-cells lie one after another in the grid's memory: write them as one run, telling the
+        // cells whose bottom or top sub-level changed just as a write one by one would, in the same order.
+        var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+        int origin = x * grid.GetLength(1) * z_unit;
+        LiquidCore.touch(x, top - end + 1);
+        for (int h = end; h <= top;)
+        {
+            int r = h / z_unit, s = h % z_unit, last = Math.Min(top, (r + 1) * z_unit - 1) % z_unit;
+            int at = origin + r * z_unit;
+            if (s == 0)
+            {
+                cells[at] = target;
+                LiquidCore.edge_changed(x, r);
+                s = 1;
+            }
+            if (last == z_unit - 1)
+            {
+                if (s < last) cells.Slice(at + s, last - s).Fill(target);
+                cells[at + last] = target;
+                LiquidCore.edge_changed(x, r);
+            }
+            else if (s <= last) cells.Slice(at + s, last - s + 1).Fill(target);
+            h = r * z_unit + last + 1;
+        }
     }
 
     /// <summary>Removes the column, leaving <paramref name="target"/> (empty, or the column taking the units) in its sub-cells.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Blockwell.Platform;
 
 namespace Blockwell;
@@ -92,6 +94,10 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             }
             if (fx < 0) return;
             int count = 1, cy = fy, cz = fz + 1;
+            // The column's sub-cells lie one after another in the grid's memory: look along them a row at a time.
+            var grid = liquids;
+            var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+            int origin = fx * grid.GetLength(1) * z_unit;
             while (count < len)
             {
                 if (cz == z_unit)
@@ -100,9 +106,12 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
                     cy++;
                     if (blocks[fx, cy] != null) break;
                 }
-                if (liquids[fx, cy, cz] != null) break;
-                count++;
-                cz++;
+                var row = cells.Slice(origin + cy * z_unit + cz, Math.Min(z_unit - cz, len - count));
+                int k = 0;
+                while (k < row.Length && row[k] == null) k++;
+                count += k;
+                cz += k;
+                if (k < row.Length) break;
             }
             var li = get_new_liquid(name);
             li.start(fx, fy, fz, count);
@@ -291,12 +300,15 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     }
 
     /// <summary>Something in board column <paramref name="x"/> changed: liquid there, a block, a column's status.</summary>
-    public static void touch(int x)
+    public static void touch(int x) => touch(x, 1);
+
+    /// <summary>As <see cref="touch(int)"/> for <paramref name="n"/> changes at once.</summary>
+    public static void touch(int x, int n)
     {
         var c = Instance;
         if (c == null) return;
         if (c.ver.Length != W + 2) c.new_board();
-        if ((uint)x < (uint)c.ver.Length) c.ver[x]++;
+        if ((uint)x < (uint)c.ver.Length) c.ver[x] += n;
     }
 
     void new_board()
