@@ -57,6 +57,9 @@ public sealed class PostProcessor : IDisposable
             release();
             a = Raylib.LoadRenderTexture(width, height);
             b = Raylib.LoadRenderTexture(width, height);
+            // Smooth when a pass at a smaller size reads them; copies at the same size are unchanged by it.
+            Raylib.SetTextureFilter(a.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
             made = true;
         }
         Raylib.BeginTextureMode(a);
@@ -71,6 +74,7 @@ public sealed class PostProcessor : IDisposable
         foreach (var p in scene.post_passes)
         {
             if (!p.enabled || p.over_screen != over_screen) continue;
+            if (p.down_sample > 1 && run_small(p, time)) continue;
             for (int i = 0; i < Math.Max(1, p.iterations); i++)
             {
                 Raylib.BeginTextureMode(b);
@@ -83,6 +87,57 @@ public sealed class PostProcessor : IDisposable
             }
         }
         Raylib.BeginTextureMode(a);
+    }
+
+    RenderTexture2D small_a, small_b;
+    bool small_made;
+
+    /// <summary>
+    /// A pass at a fraction of the frame's size: the frame is scaled down, the pass runs its iterations there, and
+    /// the result is scaled back up over the frame with bilinear filtering. False when the frame is too small for it.
+    /// </summary>
+    bool run_small(PostPass p, float time)
+    {
+        int w = a.Texture.Width / p.down_sample, h = a.Texture.Height / p.down_sample;
+        if (w < 1 || h < 1) return false;
+        if (!small_made || small_a.Texture.Width != w || small_a.Texture.Height != h)
+        {
+            release_small();
+            small_a = Raylib.LoadRenderTexture(w, h);
+            small_b = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(small_a.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(small_b.Texture, TextureFilter.Bilinear);
+            small_made = true;
+        }
+        Raylib.BeginTextureMode(small_a);
+        Raylib.ClearBackground(Color.Blank);
+        blit(a, true, w, h);
+        Raylib.EndTextureMode();
+        var resolution = new System.Numerics.Vector2(w, h);
+        for (int i = 0; i < Math.Max(1, p.iterations); i++)
+        {
+            Raylib.BeginTextureMode(small_b);
+            Raylib.ClearBackground(Color.Blank);
+            bool shaded = shaders.begin(p.material, time, resolution);
+            blit(small_a, true, w, h);
+            if (shaded) Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            (small_a, small_b) = (small_b, small_a);
+        }
+        Raylib.BeginTextureMode(b);
+        Raylib.ClearBackground(Color.Blank);
+        blit(small_a, true, a.Texture.Width, a.Texture.Height);
+        Raylib.EndTextureMode();
+        (a, b) = (b, a);
+        return true;
+    }
+
+    void release_small()
+    {
+        if (!small_made) return;
+        Raylib.UnloadRenderTexture(small_a);
+        Raylib.UnloadRenderTexture(small_b);
+        small_made = false;
     }
 
     /// <summary>Ends the frame: the processed picture onto the window.</summary>
@@ -98,12 +153,15 @@ public sealed class PostProcessor : IDisposable
 
     /// <summary>Copies a whole texture, replacing what is under it (the frame's colours are final already). The
     /// window keeps its own opaque alpha, so a screenshot has no see-through pixels.</summary>
-    static void blit(RenderTexture2D from, bool copy_alpha)
+    static void blit(RenderTexture2D from, bool copy_alpha) => blit(from, copy_alpha, from.Texture.Width, from.Texture.Height);
+
+    /// <summary>The same, scaled to <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
+    static void blit(RenderTexture2D from, bool copy_alpha, int w, int h)
     {
         Rlgl.SetBlendFactorsSeparate(gl_one, gl_zero, copy_alpha ? gl_one : gl_zero, copy_alpha ? gl_zero : gl_one, gl_func_add, gl_func_add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var src = new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height);
-        Raylib.DrawTextureRec(from.Texture, src, System.Numerics.Vector2.Zero, Color.White);
+        Raylib.DrawTexturePro(from.Texture, src, new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -115,5 +173,9 @@ public sealed class PostProcessor : IDisposable
         made = false;
     }
 
-    public void Dispose() => release();
+    public void Dispose()
+    {
+        release();
+        release_small();
+    }
 }

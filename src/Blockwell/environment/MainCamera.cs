@@ -55,10 +55,15 @@ public static class MainCamera
         set_chromatic_level(danger_level);
     }
 
-    /// <summary>Strength of the danger effect: more blur passes at higher levels; 0 switches a running pulse off.</summary>
+    /// <summary>Strength of the danger effect: more blur passes at higher levels, at full size from level 2; 0 switches a running pulse off.</summary>
     public static void set_chromatic_level(int level)
     {
-        if (effect_blur != null) effect_blur.iterations = level <= 2 ? Math.Max(1, level) : 4;
+        if (effect_blur != null)
+        {
+            effect_blur.iterations = level <= 2 ? Math.Max(1, level) : 4;
+            // Lower levels blur a smaller copy of the frame: cheaper, and softer.
+            effect_blur.down_sample = level switch { 0 => 4, 1 => 2, _ => 1 };
+        }
         if (level == 0) stop_pulse();
         keep_chromatic_level = level;
         if (level > 0 && chromatic && !pulse_running) start_pulse();

@@ -17,6 +17,8 @@ public sealed class PostPass
     public bool over_screen;
     /// <summary>Times the pass is run in a row (blur iterations).</summary>
     public int iterations = 1;
+    /// <summary>Runs at 1 / this of the frame's size and is scaled back up (a cheaper, softer blur); 1 is full size.</summary>
+    public int down_sample = 1;
 
     public PostPass(string look) => material = new Material(look);
 

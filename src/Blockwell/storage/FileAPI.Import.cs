@@ -50,6 +50,15 @@ public static partial class FileAPI
         return true;
     }
 
+    /// <summary>Shows where the game keeps its files and puts that folder's path on the clipboard.</summary>
+    public static void GetPath()
+    {
+        string path = GameApp.platform.data_path;
+        PopupText.add(path, PopupColor.gray, 3);
+        PopupText.add_t("set_other_path_copy", PopupColor.gray, 3);
+        GameApp.platform.clipboard = path;
+    }
+
     /// <summary>Picks a background picture and imports it.</summary>
     public static void pick_background() => OpenFile(p => import_background(p), picture_filter);
 

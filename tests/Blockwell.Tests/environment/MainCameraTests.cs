@@ -26,6 +26,7 @@ public sealed class MainCameraTests
         frames(4.1f);
         Assert.True(blur.enabled);
         Assert.Equal(2, blur.iterations);
+        Assert.Equal(1, blur.down_sample); // level 2 blurs at full size
         // Mid pulse the fringes are wider than at rest.
         Assert.True(chromatic.material.floats["_offset"] > 0.01f);
         frames(0.5f);
@@ -51,5 +52,17 @@ public sealed class MainCameraTests
         Assert.True(split.material.floats["_alpha"] > 0.3f);
         frames(0.45f);
         Assert.False(split.enabled);
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    public void lower_danger_levels_blur_a_smaller_copy_of_the_frame(int level, int down_sample)
+    {
+        using var w = new TestWorld();
+        MainCamera.set_chromatic_level(level);
+        Assert.Equal(down_sample, pass("Custom/BlurShader").down_sample);
     }
 }

@@ -182,6 +182,16 @@ public sealed class CustomImportTests
     }
 
     [Fact]
+    public void the_data_folder_is_shown_and_copied()
+    {
+        using var w = new TestWorld();
+        PopupText.shown.Clear();
+        FileAPI.GetPath();
+        Assert.Equal(w.platform.data_path, w.platform.clipboard);
+        Assert.Equal([w.platform.data_path, TextManage.get("set_other_path_copy")], PopupText.shown.TakeLast(2));
+    }
+
+    [Fact]
     public void a_dropped_file_goes_to_the_import_of_its_kind()
     {
         using var w = new TestWorld();
