@@ -54,9 +54,23 @@ public class Liquid : GameBase, IPrototype<Liquid>
 
     public Node pool_node => sr;
 
-    public Liquid clone()
+    /// <summary>On a kind's template: copies made in advance, handed out by <see cref="clone"/> before it makes new
+    /// ones, so a pool running short during play does not allocate.</summary>
+    internal Stack<Liquid>? spare;
+
+    /// <summary>Makes <paramref name="n"/> copies in advance for <see cref="clone"/> to hand out.</summary>
+    internal void make_spare(int n)
+    {
+        spare ??= new Stack<Liquid>(n);
+        for (int i = 0; i < n; i++) spare.Push(copy());
+    }
+
+    public Liquid clone() => spare != null && spare.Count > 0 ? spare.Pop() : copy();
+
+    Liquid copy()
     {
         var l = (Liquid)MemberwiseClone();
+        l.spare = null;
         l.sr = new SpriteNode(sr.name)
         {
             owner = l,

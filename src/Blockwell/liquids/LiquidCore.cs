@@ -13,6 +13,8 @@ namespace Blockwell;
 public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 {
     public const int kind_count = 5;
+    /// <summary>Column objects of each kind made when the game starts, before any pool has to make one in play.</summary>
+    const int spare_columns = 128;
 
     /// <summary>The update list of each kind, in kind order.</summary>
     public readonly LiquidMode[] mode;
@@ -56,6 +58,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         li.sr.picture = MainResources.whiteDL;
         li.sr.material = MainResources.get_flow_mat((int)name);
         li.sr.attach_to(pool_prefab);
+        li.make_spare(spare_columns);
         return li;
     }
 
