@@ -16,6 +16,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     public readonly ObjectPoolMono<Block>?[] pool = new ObjectPoolMono<Block>?[BlockData.kind_count];
     public readonly RunList run_list = new();
     public TextureRef? custom_tex;
+    /// <summary>True while the block pictures come from the player's folder rather than the built-in set.</summary>
+    public bool custom_applied;
     public TextureRef? atlas;
     /// <summary>A plain white one-cell picture (liquid and fire kinds draw with it).</summary>
     public Picture? white_picture;
@@ -297,11 +299,16 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         return false;
     }
 
+    /// <summary>Puts the built-in block pictures back on every block.</summary>
+    public void use_builtin_tex() => set_custom_tex("");
+
     /// <summary>Replaces block pictures with the PNG or JPEG files of <paramref name="dir_path"/> named after kinds.</summary>
     public void set_custom_tex(string dir_path)
     {
         Array.Copy(raw_block_sprite, block_sprite, block_sprite.Length);
-        if (Directory.Exists(dir_path))
+        custom_tex = null;
+        custom_applied = Directory.Exists(dir_path);
+        if (custom_applied)
         {
             var loaded = new List<(BlockId id, ImageData img)>();
             foreach (var file in Directory.GetFiles(dir_path).OrderBy(f => f, StringComparer.Ordinal))

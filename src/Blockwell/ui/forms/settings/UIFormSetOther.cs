@@ -2,16 +2,15 @@ using Blockwell.Platform;
 
 namespace Blockwell;
 
-/// <summary>The other page: count-down, diagnostics, frame-rate floor, language and the player's language file.</summary>
+/// <summary>The other page: count-down, diagnostics, frame-rate floor, language, the player's language file and block pictures.</summary>
 public sealed class UIFormSetOther : UIFormSubSetting
 {
     public static readonly string[] language_keys = { "lang_name_zh", "lang_name_en", "lang_name_ja", "lang_name_zh_trad" };
     public readonly UISlider ready_time;
-    public readonly UISwitch show_profiler, lang_custom;
+    public readonly UISwitch show_profiler, lang_custom, tex_custom;
     public readonly UIDropdown fps_pause;
     public readonly UIButton[] language = new UIButton[4];
-    public readonly UITextField lang_file;
-    public readonly UIButton load;
+    public readonly UIButton lang_file, tex_file;
     public readonly LabelNode path;
     /// <summary>The language chosen on this page (0..3), written to the record when the page closes.</summary>
     public int language_value;
@@ -31,17 +30,27 @@ public sealed class UIFormSetOther : UIFormSubSetting
             language[i].on_click += () => choose(n);
         }
         lang_custom = switch_("lang_custom", "setting_language_file", 0, 4);
-        lang_file = place(new UITextField("lang_file", 560, 56, 260), 0, 5);
-        load = UIStyle.make_button(this, panel, "language_load", "setting_language_load", col(0) + 930, row(5) + 28, 260, 56, 0, 0, 28);
-        load.node.pivot = new System.Numerics.Vector2(0, 0.5f);
-        load.on_click += load_file;
-        lang_file.on_submit += _ => load_file();
+        lang_file = file_button("lang_file", "setting_language_pick", 4);
+        lang_file.on_click += pick_language;
         lang_custom.update_call += custom_language;
+        tex_custom = switch_("tex_custom", "setting_tex_custom", 0, 5);
+        tex_file = file_button("tex_file", "setting_tex_pick", 5);
+        tex_file.on_click += pick_blocks;
+        tex_custom.update_call += custom_textures;
         label("setting_data_path", 0, 6);
         path = UIStyle.make_label(panel, "data_path", col(0) + 350, row(6) + 28, 26, TextAlign.left, UIStyle.soft, 0.5f);
         show_profiler.update_call += on => StatInfo.Instance?.show_profiler(on);
         fps_pause.update_call += i => StatInfo.Instance?.set_fps_min(i);
     }
+
+    UIButton file_button(string name, string key, int r)
+    {
+        var b = UIStyle.make_button(this, panel, name, key, col(0) + 480, row(r) + 28, 320, 56, 0, 0, 28);
+        b.node.pivot = new System.Numerics.Vector2(0, 0.5f);
+        return b;
+    }
+
+    static bool textures_custom => BlockCore.Instance?.custom_applied ?? Directory.Exists(FileAPI.zip_folder);
 
     static string[] floor_names() => new[] { T("setting_off"), "5", "15", "30" };
 
@@ -56,7 +65,7 @@ public sealed class UIFormSetOther : UIFormSubSetting
             fps_pause.set_value(o.fps);
             language_value = o.language;
             lang_custom.show_value(TextManage.language_loaded == -1);
-            lang_file.set_value(TextManage.custom_text_path ?? "");
+            tex_custom.show_value(textures_custom);
             path.text = GameApp.platform.data_path;
             UIText.fit(path, 26, panel_w - 470);
             show_custom();
@@ -68,7 +77,7 @@ public sealed class UIFormSetOther : UIFormSubSetting
     void show_custom()
     {
         lang_file.node.active = lang_custom.isOn;
-        load.node.active = lang_custom.isOn;
+        tex_file.node.active = tex_custom.isOn;
     }
 
     void choose(int n)
@@ -90,27 +99,35 @@ public sealed class UIFormSetOther : UIFormSubSetting
             mark();
             return;
         }
-        if (!string.IsNullOrEmpty(TextManage.custom_text_path))
-        {
-            TextManage.Instance.set_language(-1);
-            mark();
-        }
+        if (!string.IsNullOrEmpty(TextManage.custom_text_path) && TextManage.Instance.set_language(-1)) mark();
+        else pick_language();
     }
 
     /// <summary>The player's own language file over the built-in texts; the stored language stays.</summary>
-    void load_file()
+    void pick_language() => FileAPI.OpenFile(p =>
     {
-        string p = lang_file.value.Trim();
-        if (p.Length == 0)
-        {
-            PopupText.add_t("any_cancel", PopupColor.gray, 3);
-            return;
-        }
-        PopupText.add(p, PopupColor.gray, 3);
-        TextManage.custom_text_path = p;
-        TextManage.Instance.set_language(-1);
+        FileAPI.import_language(p);
+        // The switch says whether the player's texts are in use: a cancelled first pick turns it back off.
+        if (TextManage.language_loaded != -1) lang_custom.show_value(false);
+        show_custom();
         mark();
+    }, FileAPI.text_filter);
+
+    void custom_textures(bool on)
+    {
+        show_custom();
+        if (!on) BlockCore.Instance?.use_builtin_tex();
+        else if (!Directory.Exists(FileAPI.zip_folder)) pick_blocks();
+        else BlockCore.Instance?.set_custom_tex(FileAPI.zip_folder);
     }
+
+    /// <summary>A zip of block pictures, unpacked over the earlier ones and applied.</summary>
+    void pick_blocks() => FileAPI.OpenFile(p =>
+    {
+        FileAPI.import_blocks(p);
+        if (!textures_custom) tex_custom.show_value(false);
+        show_custom();
+    }, FileAPI.zip_filter);
 
     void mark()
     {

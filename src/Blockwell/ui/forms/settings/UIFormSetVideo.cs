@@ -15,7 +15,7 @@ public sealed class UIFormSetVideo : UIFormSubSetting
     public readonly UISlider grid_width, grid_stroke, grid_fill, grid_color, bg_opacity;
     public readonly UISwitch grid_smooth, window_full;
     public readonly UIDropdown grid_def, window_size, window_fps, bg_mode;
-    public readonly UITextField bg_file;
+    public readonly UIButton bg_file;
     public readonly UIHorizontalSelect ghost, danger, particle_number1, particle_number2;
     /// <summary>Offered window sizes, largest first.</summary>
     public (int w, int h)[] resolutions = Array.Empty<(int, int)>();
@@ -40,9 +40,9 @@ public sealed class UIFormSetVideo : UIFormSubSetting
         window_fps = dropdown("window_fps", "setting_window_fps", 1, 2, fps_names());
         bg_mode = dropdown("bg_mode", "setting_bg_mode", 1, 3, bg_mode_keys, true);
         bg_opacity = slider("bg_opacity", "setting_bg_opacity", 1, 4, 0, 100, v, nameof(v.bg_opacity));
-        bg_file = place(new UITextField("bg_file", 400, 56, 260), 1, 5);
-        bg_file.node.position -= new Vector3(350, 0, 0);
-        bg_file.on_submit += _ => load_background();
+        bg_file = UIStyle.make_button(this, panel, "bg_file", "setting_bg_file", col(1) + 350, row(5) + 28, 300, 56, 0, 0, 28);
+        bg_file.node.pivot = new Vector2(0, 0.5f);
+        bg_file.on_click += FileAPI.pick_background;
         particle_number1 = select("particle_number1", "setting_particle1", 1, 6, numbers(0, 10));
         particle_number2 = select("particle_number2", "setting_particle2", 1, 7, numbers(0, 10));
         grid_group = new UISelectable[] { grid_width, grid_stroke, grid_fill, grid_color, grid_smooth, grid_def };
@@ -194,18 +194,6 @@ public sealed class UIFormSetVideo : UIFormSubSetting
             preview_lines[4 + i].color = line;
             preview_lines[4 + i].at(0, i * 80 - lw / 2, 240, lw);
         }
-    }
-
-    void load_background()
-    {
-        string path = bg_file.value.Trim();
-        if (path.Length == 0)
-        {
-            PopupText.add_t("any_cancel", PopupColor.gray, 3);
-            return;
-        }
-        PopupText.add(path, PopupColor.gray, 3);
-        ConfigDataCustom.Instance.load_image(path);
     }
 
     public override void update()
