@@ -245,4 +245,41 @@ public sealed class CustomImportTests
         Assert.Null(got);
         Assert.False(FileBrowser.is_open);
     }
+
+    [Fact]
+    public void the_desktop_picker_is_started_without_a_shell_and_answers_on_a_later_frame()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var w = new TestWorld();
+        string bin = Path.Combine(w.data, "bin");
+        Directory.CreateDirectory(bin);
+        string args = Path.Combine(w.data, "args.txt");
+        string tool = Path.Combine(bin, "zenity");
+        File.WriteAllText(tool, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> '" + args + "'; done\necho /picked/blocks.zip\n");
+        File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string? old_path = Environment.GetEnvironmentVariable("PATH"), old_display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", bin + Path.PathSeparator + old_path);
+            Environment.SetEnvironmentVariable("DISPLAY", ":99");
+            string? got = "unset";
+            FileAPI.OpenFile(p => got = p, "zip", "x; touch hacked");
+            Assert.Equal("unset", got); // not answered at once: the frame loop goes on
+            for (int i = 0; i < 500 && got == "unset"; i++)
+            {
+                Thread.Sleep(10);
+                FileAPI.frame();
+            }
+            Assert.Equal("/picked/blocks.zip", got);
+            Assert.False(FileBrowser.is_open);
+            // Each argument arrives whole, shell characters and all.
+            Assert.Contains("--file-filter=*.zip *.x; touch hacked", File.ReadAllLines(args));
+            Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "hacked")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", old_path);
+            Environment.SetEnvironmentVariable("DISPLAY", old_display);
+        }
+    }
 }
