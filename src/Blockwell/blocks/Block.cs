@@ -30,8 +30,9 @@ public class Block : GameBase, IPrototype<Block>
     internal bool asleep;
     /// <summary>The run list's bookkeeping: slot, the walk epoch it joined in, and where it left a walk.</summary>
     internal int run_slot = -1, joined, left_epoch, left_at;
-    /// <summary>A light source, and one whose cell changed since the last light update.</summary>
-    internal bool light_source, light_moved;
+    /// <summary>A light source, one whose cell changed since the last light update, and one already waiting in
+    /// the light's re-spread list.</summary>
+    internal bool light_source, light_moved, light_checked;
 
     public Block()
     {
@@ -58,7 +59,7 @@ public class Block : GameBase, IPrototype<Block>
         b.in_run_list = false;
         b.asleep = false;
         b.run_slot = -1;
-        b.light_source = b.light_moved = false;
+        b.light_source = b.light_moved = b.light_checked = false;
         b.actionCount = 0;
         return b;
     }

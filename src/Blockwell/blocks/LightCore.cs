@@ -36,7 +36,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>Some area of the light grid changed since the sources were last spread again.</summary>
     public bool need_update;
 
-    /// <summary>Sources standing in areas cleared since the last re-spread: the only ones a re-spread can change.</summary>
+    /// <summary>Sources standing in areas cleared since the last re-spread: the only ones a re-spread can change.
+    /// Each is listed once: spreading a source again in the same re-spread finds its cell lit and does nothing,
+    /// and overlapping cleared areas would otherwise list it many times over (and grow the list).</summary>
     readonly List<Block> b_check = new(room);
     /// <summary>Sources whose cell changed since the last update.</summary>
     readonly List<Block> b_moved = new(room);
@@ -104,6 +106,13 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         if (l == null || !b.light_source || b.light_moved) return;
         b.light_moved = true;
         l.b_moved.Add(b);
+    }
+
+    void check(Block b)
+    {
+        if (b.light_checked) return;
+        b.light_checked = true;
+        b_check.Add(b);
     }
 
     public void add_block_source(Block? block, int power)
@@ -208,7 +217,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 lights[i, j] = 0;
                 // Sources standing here lost their own light; the next re-spread restores it.
                 var b = blocks[i, j];
-                if (b != null && b.light_source) b_check.Add(b);
+                if (b != null && b.light_source) check(b);
             }
         area_update(bx, by, ex, ey);
     }
@@ -267,13 +276,14 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             foreach (var b in B_reset)
             {
                 B_source[b] = new int3(b.x, b.y, B_source[b].z);
-                b_check.Add(b);
+                check(b);
             }
             foreach (var l in L_reset) L_source[l] = new int3(l.x, l.y, l.ty);
             // Every other source still has its full level at its cell, where spreading it again would stop at once.
             for (int k = 0; k < b_check.Count; k++)
             {
                 var b = b_check[k];
+                b.light_checked = false;
                 if (b.light_source) area_add(B_source[b]);
             }
             b_check.Clear();
@@ -440,6 +450,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         }
         B_source.Clear();
         L_source.Clear();
+        for (int k = 0; k < b_check.Count; k++) b_check[k].light_checked = false;
         b_check.Clear();
         b_moved.Clear();
     }
