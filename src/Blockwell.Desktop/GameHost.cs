@@ -39,13 +39,9 @@ public static class GameHost
         int errors = 0;
         bool shot_ok = true, shot_taken = false;
 
-        GameApp.create(platform, o.seed);
-        // A size asked for on the command line (and every scripted run) keeps its window; otherwise the stored
-        // video settings choose the window and the frame rate.
-        if (o.width == null && script == null) UIFormSetVideo.apply_window_settings();
-        if (o.draw_big)
+        // Tears the game down before the window, in the reverse order of the making.
+        void close()
         {
-            int status = DrawBench.run(world, screen, post, draw, o.screenshot);
             GameApp.destroy();
             post.Dispose();
             tile_maps.Dispose();
@@ -54,6 +50,16 @@ public static class GameHost
             textures.Dispose();
             platform.Dispose();
             Raylib.CloseWindow();
+        }
+
+        GameApp.create(platform, o.seed);
+        // A size asked for on the command line (and every scripted run) keeps its window; otherwise the stored
+        // video settings choose the window and the frame rate.
+        if (o.width == null && script == null) UIFormSetVideo.apply_window_settings();
+        if (o.draw_big)
+        {
+            int status = DrawBench.run(world, screen, post, draw, o.screenshot);
+            close();
             return status;
         }
         // Without --level the program opens on the start menu.
@@ -134,14 +140,7 @@ public static class GameHost
 
         recorder?.Dispose();
         GameApp.shutdown();
-        GameApp.destroy();
-        post.Dispose();
-        tile_maps.Dispose();
-        draw.particles.Dispose();
-        shaders.Dispose();
-        textures.Dispose();
-        platform.Dispose();
-        Raylib.CloseWindow();
+        close();
         if (errors > 0) Console.Error.WriteLine($"Blockwell: {errors} frame(s) failed");
         return errors > 0 || !shot_ok ? 1 : 0;
     }

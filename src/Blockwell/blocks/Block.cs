@@ -46,15 +46,9 @@ public class Block : GameBase, IPrototype<Block>
     public virtual Block clone()
     {
         var b = (Block)MemberwiseClone();
-        b.sr = new SpriteNode(sr.name)
-        {
-            owner = b,
-            picture = sr.picture,
-            tint = sr.tint,
-            material = sr.material,
-            scale = sr.scale,
-            rotation = sr.rotation,
-        };
+        b.sr = sr.copy_look(b);
+        b.sr.scale = sr.scale;
+        b.sr.rotation = sr.rotation;
         b.node = b.sr;
         b.in_run_list = false;
         b.asleep = false;

@@ -44,16 +44,10 @@ public abstract class EffectBase : GameBase, IPrototype<EffectBase>
     public virtual EffectBase clone()
     {
         var e = (EffectBase)MemberwiseClone();
-        e.sr = new SpriteNode(sr.name)
-        {
-            owner = e,
-            picture = sr.picture,
-            tint = sr.tint,
-            material = sr.material,
-            scale = sr.scale,
-            rotation = sr.rotation,
-            active = sr.active,
-        };
+        e.sr = sr.copy_look(e);
+        e.sr.scale = sr.scale;
+        e.sr.rotation = sr.rotation;
+        e.sr.active = sr.active;
         e.node = e.sr;
         e.list_index = -1;
         e.live = false;

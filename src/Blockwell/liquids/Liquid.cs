@@ -71,15 +71,9 @@ public class Liquid : GameBase, IPrototype<Liquid>
     {
         var l = (Liquid)MemberwiseClone();
         l.spare = null;
-        l.sr = new SpriteNode(sr.name)
-        {
-            owner = l,
-            picture = sr.picture,
-            tint = sr.tint,
-            material = sr.material,
-            tiled = sr.tiled,
-            tile_size = sr.tile_size,
-        };
+        l.sr = sr.copy_look(l);
+        l.sr.tiled = sr.tiled;
+        l.sr.tile_size = sr.tile_size;
         l.node = l.sr;
         l.list_node = null;
         l.status = LiquidStatus.delete;

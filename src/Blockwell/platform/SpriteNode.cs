@@ -60,6 +60,16 @@ public class SpriteNode : Node
 
     public SpriteNode(string name = "sprite") : base(name) { }
 
+    /// <summary>A new sprite of the same name and look (picture, tint, material) for a pooled copy of
+    /// <paramref name="new_owner"/>; placement and tiling stay with the caller.</summary>
+    public SpriteNode copy_look(object new_owner) => new(name)
+    {
+        owner = new_owner,
+        picture = _picture,
+        tint = tint,
+        material = _material,
+    };
+
     protected override void look_changed() => tile_layer?.mark_index(tile_cell);
 
     public Vector2 draw_size
