@@ -23,6 +23,7 @@ public static class Measure
             tick();
         }
         var samples = new double[ticks];
+        Sections.attach();
         GC.Collect();
         long alloc = 0, steady_alloc = 0, busy = 0;
         int ends = 0, growths = 0;
@@ -31,9 +32,11 @@ public static class Measure
             prepare?.Invoke();
             long made = PoolCount.made;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            Sections.begin_tick();
             long a = Stopwatch.GetTimestamp();
             tick();
             long b = Stopwatch.GetTimestamp();
+            Sections.end_tick();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             samples[i] = b - a;
             busy += b - a;
@@ -43,6 +46,7 @@ public static class Measure
             if (grew) growths++;
             if (!ended && !grew) steady_alloc += bytes;
         }
+        Sections.print(name);
         Array.Sort(samples);
         double us = 1e6 / Stopwatch.Frequency;
         double mean = busy * us / ticks;

@@ -161,10 +161,14 @@ public static class GameApp
         InputCore.Instance?.update(dt);
         MainGame.Instance?.frame(dt);
         // Before the screens: an open file browser takes the keys and the pointer first.
+        var trace = MainGame.Instance?.trace;
+        trace?.Invoke("screens");
         FileAPI.frame();
         FileBrowser.frame();
         for (int i = 0; i < updates.Count; i++) updates[i].frame_update(dt);
+        trace?.Invoke("actions");
         ActionRunner.step_all();
+        trace?.Invoke("camera");
         MainCamera.frame(dt);
         scene.step_emitters(dt, GameBase.delta_time);
     }

@@ -19,6 +19,7 @@ public sealed partial class MainGame
         }
         if (n > 0)
         {
+            trace?.Invoke("clear.delete");
             for (int i = 1; i <= H; i++)
             {
                 if (!full_line[i]) continue;
@@ -34,9 +35,13 @@ public sealed partial class MainGame
                     }
                 }
             }
+            trace?.Invoke("clear.score");
             score_rows(n, flag);
+            trace?.Invoke("clear.liquid");
             remove_liquid_rows();
+            trace?.Invoke("clear.shift");
             shift_rows();
+            trace?.Invoke("clear.end");
             AudioCore.shot(n >= 5 ? AudioCore.opt.clear5 : (AudioCore.opt)(n - 1));
             marathon_step();
             high_check();

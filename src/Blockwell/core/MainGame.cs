@@ -94,7 +94,9 @@ public sealed partial class MainGame : GameBaseSingleton<MainGame>
         }
         delta_time = dt;
         run_time += delta_time;
+        trace?.Invoke("effects");
         EffectCore.Instance?.update();
+        trace?.Invoke("weather");
         WeatherCore.Instance?.update();
         while (tick_time_total < run_time)
         {

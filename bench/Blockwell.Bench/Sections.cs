@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Blockwell.Bench;
+
+/// <summary>
+/// With BLOCKWELL_BENCH_SECTIONS=1, splits each measured tick's time among the named steps of the frame routine
+/// (the game's trace marks) and prints each step's mean and worst share: where a slow tick spends its time.
+/// </summary>
+public static class Sections
+{
+    public static readonly bool on = Environment.GetEnvironmentVariable("BLOCKWELL_BENCH_SECTIONS") == "1";
+    static readonly Dictionary<string, int> index = new();
+    static readonly List<string> names = new();
+    static readonly double[] total = new double[64], worst = new double[64], now = new double[64];
+    static long mark;
+    static int current = -1;
+    static long frames;
+
+    static int slot(string name)
+    {
+        if (!index.TryGetValue(name, out int i))
+        {
+            i = names.Count;
+            index[name] = i;
+            names.Add(name);
+        }
+        return i;
+    }
+
+    /// <summary>Hooks the running game's trace.</summary>
+    public static void attach()
+    {
+        if (!on || MainGame.Instance == null) return;
+        MainGame.Instance.trace = step;
+    }
+
+    static void step(string name)
+    {
+        long t = Stopwatch.GetTimestamp();
+        if (current >= 0) now[current] += t - mark;
+        current = slot(name);
+        mark = Stopwatch.GetTimestamp();
+    }
+
+    public static void begin_tick()
+    {
+        if (!on) return;
+        Array.Clear(now);
+        current = slot("frame");
+        mark = Stopwatch.GetTimestamp();
+    }
+
+    public static void end_tick()
+    {
+        if (!on) return;
+        long t = Stopwatch.GetTimestamp();
+        if (current >= 0) now[current] += t - mark;
+        current = -1;
+        frames++;
+        for (int i = 0; i < names.Count; i++)
+        {
+            total[i] += now[i];
+            if (now[i] > worst[i]) worst[i] = now[i];
+        }
+    }
+
+    public static void print(string scenario)
+    {
+        if (!on || frames == 0) return;
+        double us = 1e6 / Stopwatch.Frequency;
+        for (int i = 0; i < names.Count; i++)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{scenario} section={names[i]} mean_us={total[i] * us / frames:F2} max_us={worst[i] * us:F2}"));
+        Array.Clear(total);
+        Array.Clear(worst);
+        frames = 0;
+    }
+}
