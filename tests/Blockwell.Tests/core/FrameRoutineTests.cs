@@ -46,7 +46,8 @@ public sealed class FrameRoutineTests
         GameBase.game_status = GameStatus.play;
         GameApp.frame(0.07f);
         var tick = new[] { "full_check", "block", "liquid", "light" };
-        var expected = tick.Concat(tick).Concat(tick).Concat(tick).Concat(new[] { "input", "gravity", "time" });
+        var expected = new[] { "effects", "weather" }.Concat(tick).Concat(tick).Concat(tick).Concat(tick)
+            .Concat(new[] { "input", "gravity", "time", "screens", "actions", "camera" });
         Assert.Equal(expected, steps);
         Assert.Equal(4, game.tick_count);
     }
