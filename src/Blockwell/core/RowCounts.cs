@@ -46,7 +46,7 @@ public static class RowCounts
         // The tile map follows every change.
         BoardTiles.cell_changed(x, y);
         // Liquid columns resting near the cell look again.
-        LiquidCore.touch(x);
+        LiquidCore.touch(x, y);
         if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);
