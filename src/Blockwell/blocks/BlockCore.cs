@@ -166,6 +166,12 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         wake_cell(grid, x + 1, y);
     }
 
+    /// <summary>Cell (x, y) is lit above the melting level: settled ice there wakes.</summary>
+    public static void lit(int x, int y)
+    {
+        if (blocks[x, y] is Ice { asleep: true } ice) Instance?.run_list.wake(ice);
+    }
+
     /// <summary>A block whose shared slide ended wakes, and so does the sand resting on it.</summary>
     internal void wake_slid(Block b)
     {
