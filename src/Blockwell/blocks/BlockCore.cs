@@ -42,8 +42,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         // The border is never pushed.
         side_block.canPush = false;
         load_pictures();
-        // The player's block pictures unpacked by an earlier import stay until replaced.
-        if (Directory.Exists(FileAPI.zip_folder)) set_custom_tex(FileAPI.zip_folder);
+        // The player's block pictures unpacked by an earlier import stay until replaced, unless switched off.
+        if (Directory.Exists(FileAPI.zip_folder) && ConfigDataOther.Instance.block_pictures) set_custom_tex(FileAPI.zip_folder);
         RedStoneMachine.init();
     }
 
