@@ -29,24 +29,36 @@ public static class BigBoard
     static LiquidId liquid_at(int x) => (LiquidId)(x / 2 % 5);
 
     /// <summary>A started game on the largest board, with the rules of free play and gravity off.</summary>
-    static void start()
+    static void start(bool night = false)
     {
         GameLog.quiet = true;
         string data = Path.Combine(Path.GetTempPath(), "blockwell-bench");
         Directory.CreateDirectory(data);
         GameApp.create(new HeadlessPlatform(data), 1);
         GameConfig.Instance!.fall_speed = 0;
+        if (night)
+        {
+            // A 60 s day from nightfall, at full darkness.
+            GameConfig.Instance.day_length = 1;
+            GameConfig.Instance.day_value = 1;
+            GameConfig.Instance.light_mult = 1;
+        }
         GameTest.Instance!.init_game(w, h);
     }
 
-    /// <summary>Fills rows <paramref name="y0"/>..<paramref name="y1"/> but column 1, where free.</summary>
-    static void fill_rows(int y0, int y1)
+    /// <summary>Fills rows <paramref name="y0"/>..<paramref name="y1"/> but column 1, where free; blocks by
+    /// <paramref name="kind"/> (the plain mix when none), each handed to <paramref name="placed"/>.</summary>
+    static void fill_rows(int y0, int y1, Func<int, int, BlockId>? kind = null, Action<Block>? placed = null)
     {
         for (int y = y0; y <= y1; y++)
             for (int x = 2; x <= GameBase.W; x++)
             {
                 if (GameBase.blocks[x, y] != null) continue;
-                if (!liquid_column(x)) BlockCore.get(kind_at(x, y)).start(x, y);
+                if (!liquid_column(x))
+                {
+                    var b = BlockCore.get(kind == null ? kind_at(x, y) : kind(x, y)).start(x, y);
+                    if (b != null) placed?.Invoke(b);
+                }
                 else if (GameBase.liquids[x, y, 0] == null && GameBase.liquids[x, y, GameBase.z_unit - 1] == null)
                     LiquidCore.add(x, y, 0, GameBase.z_unit, liquid_at(x));
             }
@@ -68,16 +80,73 @@ public static class BigBoard
         return y;
     }
 
-    public static void max_board()
+    public static void max_board() => max_board(false);
+
+    /// <summary>
+    /// <c>max-board-fire</c>: <c>max-board</c> with fire and light added. Every 12th row of every 12th block
+    /// column holds a redstone block under a lamp (lit by it for good), every 24th a lit furnace; the lava columns
+    /// glow; the day cycle runs from nightfall. Combustibles in a band under the top of the fill are set alight,
+    /// more whenever fewer than <see cref="fires_wanted"/> burn, so fire is always present.
+    /// </summary>
+    public static void max_board_fire() => max_board(true);
+
+    const int fires_wanted = 64, fire_band = 40;
+
+    static BlockId fire_kind_at(int x, int y)
     {
-        start();
-        fill_rows(1, h / 2);
+        if (x % 12 == 3 && y % 12 == 0) return BlockId.redstone_block;
+        if (x % 12 == 3 && y % 12 == 1) return BlockId.lamp;
+        if (x % 24 == 9 && y % 12 == 6) return BlockId.furnace;
+        return kind_at(x, y);
+    }
+
+    static void light_furnace(Block b)
+    {
+        if (b is Furnace) b.catch_fire();
+    }
+
+    /// <summary>Fires burning: burning blocks and free-standing flames.</summary>
+    static int fires()
+    {
+        int n = 0;
+        var fx = EffectCore.Instance!;
+        foreach (var e in fx.effect_list)
+            if (e is FireBody && e.live) n++;
+        foreach (var e in fx.add_stack)
+            if (e is FireBody && !e.live && e.sr.parent != GameBase.pool_cache) n++;
+        return n;
+    }
+
+    static void max_board(bool fire)
+    {
+        string name = fire ? "max-board-fire" : "max-board";
+        Func<int, int, BlockId>? kind = fire ? fire_kind_at : null;
+        Action<Block>? placed = fire ? light_furnace : null;
+        start(fire);
+        fill_rows(1, h / 2, kind, placed);
         for (int y = h / 2 + 40; y < h / 2 + 80; y++)
             for (int x = 3; x <= GameBase.W; x += 2)
                 BlockCore.get(BlockId.send).start(x, y);
         var input = GameApp.platform.input;
         long tick = 0;
         int sand_x = 1;
+        // The fire scan's place in the band: column by column, every cell of the band in turn.
+        int scan = 0;
+        void ignite()
+        {
+            int top = fill_top(), have = fires();
+            for (int tries = 0; have < fires_wanted && tries < 400; tries++)
+            {
+                int cells = (GameBase.W - 1) * fire_band;
+                scan = (scan + 997) % cells;
+                int x = 2 + scan % (GameBase.W - 1), y = top - scan / (GameBase.W - 1);
+                if (y < 1) continue;
+                var b = GameBase.blocks[x, y];
+                if (b == null || !b.canFire || b is Furnace || b.actionCount > 0) continue;
+                b.catch_fire();
+                have++;
+            }
+        }
         void upkeep()
         {
             input.begin_frame();
@@ -99,13 +168,20 @@ public static class BigBoard
             if (tick % 10 == 0)
             {
                 int top = fill_top();
-                if (top < h / 2) fill_rows(top + 1, h / 2);
+                if (top < h / 2) fill_rows(top + 1, h / 2, kind, placed);
             }
+            if (fire && tick % 5 == 0) ignite();
             if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
         }
-        Measure.report("max-board", 2000, 10000, upkeep, () => GameApp.frame(0.02f));
-        Console.Error.WriteLine($"max-board: {GameCount.get(CountKey.line)} rows cleared, {GameCount.get(CountKey.piece)} pieces, " +
-            $"{BlockCore.Instance!.placed_count()} blocks, {BlockCore.Instance.run_list.Count} running, {liquid_units()} liquid units");
+        Measure.report(name, 2000, 10000, upkeep, () => GameApp.frame(0.02f));
+        string extra = "";
+        if (fire)
+        {
+            var light = LightCore.Instance!;
+            extra = $", {fires()} fires burning, {light.B_source.Count} block and {light.L_source.Count} liquid light sources";
+        }
+        Console.Error.WriteLine($"{name}: {GameCount.get(CountKey.line)} rows cleared, {GameCount.get(CountKey.piece)} pieces, " +
+            $"{BlockCore.Instance!.placed_count()} blocks, {BlockCore.Instance.run_list.Count} running, {liquid_units()} liquid units{extra}");
         GameApp.destroy();
     }
 

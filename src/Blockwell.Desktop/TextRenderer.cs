@@ -30,7 +30,8 @@ public sealed class TextRenderer : IDisposable
         for (int c = 32; c < 127; c++) note(c);
         for (int c = 160; c < 256; c++) note(c);
         for (int c = 0x2010; c <= 0x203A; c++) note(c);
-        for (int c = 0x2190; c <= 0x2193; c++) note(c);
+        // Arrows, the restart button's among them, in the first load too (a run that never refreshes still shows them).
+        for (int c = 0x2190; c <= 0x21FF; c++) note(c);
         seed_from_texts(Path.Combine(assets_path, "Text"));
         refresh();
         if (!latin.loaded) latin.use_builtin();

@@ -15,7 +15,8 @@ public sealed class TextureCache : IDisposable
         public Texture2D texture;
         public bool valid;
         public int version;
-        public bool point, repeat;
+        public bool repeat, mip;
+        public TextureFilter filter;
         public RenderTexture2D target;
         public bool is_target;
     }
@@ -39,10 +40,11 @@ public sealed class TextureCache : IDisposable
         texture = e.texture;
         if (!e.valid) return false;
         bool want_repeat = repeat || r.repeat;
-        if (e.point != r.point_filter)
+        var filter = r.point_filter ? TextureFilter.Point : e.mip ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        if (e.filter != filter)
         {
-            e.point = r.point_filter;
-            Raylib.SetTextureFilter(texture, e.point ? TextureFilter.Point : TextureFilter.Bilinear);
+            e.filter = filter;
+            Raylib.SetTextureFilter(texture, filter);
         }
         if (e.repeat != want_repeat)
         {
@@ -102,9 +104,12 @@ public sealed class TextureCache : IDisposable
         }
         if (e.valid && e.texture.Width == r.width && e.texture.Height == r.height)
         {
-            if (TextureRegionUpload.upload(e.texture, r)) return;
-            Raylib.UpdateTexture(e.texture, new ReadOnlySpan<byte>(px, 0, r.width * r.height * 4));
-            r.dirty?.clear();
+            if (!TextureRegionUpload.upload(e.texture, r))
+            {
+                Raylib.UpdateTexture(e.texture, new ReadOnlySpan<byte>(px, 0, r.width * r.height * 4));
+                r.dirty?.clear();
+            }
+            make_mipmaps(r, e);
             return;
         }
         r.dirty?.clear();
@@ -123,7 +128,19 @@ public sealed class TextureCache : IDisposable
         }
         e.valid = Raylib.IsTextureValid(e.texture);
         if (!e.valid) GameLog.warning("texture cannot be uploaded: " + r.name);
-        else init(e);
+        else
+        {
+            init(e);
+            make_mipmaps(r, e);
+        }
+    }
+
+    /// <summary>Rebuilds the smaller copies from the new pixels.</summary>
+    static void make_mipmaps(TextureRef r, Entry e)
+    {
+        if (!r.mipmaps || r.point_filter) return;
+        Raylib.GenTextureMipmaps(ref e.texture);
+        e.mip = e.texture.Mipmaps > 1;
     }
 
     static void init(Entry e)
@@ -131,7 +148,8 @@ public sealed class TextureCache : IDisposable
         // Fresh textures are bilinear and clamped; make the first get() apply the wanted state.
         Raylib.SetTextureFilter(e.texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(e.texture, TextureWrap.Clamp);
-        e.point = false;
+        e.filter = TextureFilter.Bilinear;
+        e.mip = false;
         e.repeat = false;
     }
 

@@ -42,8 +42,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         // The border is never pushed.
         side_block.canPush = false;
         load_pictures();
-        // The player's block pictures unpacked by an earlier import stay until replaced.
-        if (Directory.Exists(FileAPI.zip_folder)) set_custom_tex(FileAPI.zip_folder);
+        // The player's block pictures unpacked by an earlier import stay until replaced, unless switched off.
+        if (Directory.Exists(FileAPI.zip_folder) && ConfigDataOther.Instance.block_pictures) set_custom_tex(FileAPI.zip_folder);
         RedStoneMachine.init();
     }
 
@@ -164,6 +164,12 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         wake_cell(grid, x, y - 1);
         wake_cell(grid, x - 1, y);
         wake_cell(grid, x + 1, y);
+    }
+
+    /// <summary>Cell (x, y) is lit above the melting level: settled ice there wakes.</summary>
+    public static void lit(int x, int y)
+    {
+        if (blocks[x, y] is Ice { asleep: true } ice) Instance?.run_list.wake(ice);
     }
 
     /// <summary>A block whose shared slide ended wakes, and so does the sand resting on it.</summary>

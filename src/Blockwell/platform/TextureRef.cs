@@ -17,6 +17,9 @@ public sealed class TextureRef
     public bool point_filter = true;
     /// <summary>Repeat wrapping for tiled and scrolling fills.</summary>
     public bool repeat;
+    /// <summary>Kept with smaller copies the host filters between (not with point filtering), so fine lines drawn
+    /// at a few pixels a repeat blend evenly instead of shimmering.</summary>
+    public bool mipmaps;
     /// <summary>When set, the parts of <see cref="pixels"/> changed since the host's last upload; the host may
     /// upload only those and clears it. Null: every change uploads the whole texture.</summary>
     public DirtyRects? dirty;

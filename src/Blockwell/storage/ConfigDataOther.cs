@@ -14,6 +14,9 @@ public sealed class ConfigDataOther : ConfigDataBase<ConfigDataOther>
     public bool dye;
     /// <summary>0 simplified Chinese, 1 English, 2 Japanese, 3 traditional Chinese.</summary>
     public int language;
+    /// <summary>Whether block pictures the player unpacked are used; off keeps them on disk and shows the built-in
+    /// ones, across restarts too.</summary>
+    public bool block_pictures;
 
     public override string GetFilePath() => GameApp.platform.data_path + "/config/other.json";
 
@@ -25,6 +28,7 @@ public sealed class ConfigDataOther : ConfigDataBase<ConfigDataOther>
         fx_weather = true;
         dye = false;
         language = default_language();
+        block_pictures = true;
     }
 
     /// <summary>Simplified Chinese for any Chinese system language, English otherwise.</summary>

@@ -19,6 +19,8 @@ public sealed class GameGrid
         texture = TextureRef.from_pixels("grid", tex_width, tex_width, new byte[tex_width * tex_width * 4]);
         texture.repeat = true;
         texture.point_filter = false;
+        // A 256-cell well draws a cell in one or two pixels.
+        texture.mipmaps = true;
         var picture = new Picture("grid", texture, 0, 0, tex_width, tex_width, tex_width);
         sprite = new SpriteNode("game_grid") { picture = picture, tiled = true };
         draw(0.02f, Rgba.grey(0.8f, 0.8f), Rgba.grey(0.2f, 0.8f), true);

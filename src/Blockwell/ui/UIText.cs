@@ -51,6 +51,9 @@ public sealed class UIText
         }
     }
 
+    /// <summary>Marks that stay with the character before them.</summary>
+    const string no_line_start = "。，、．！？：；）」』】〕〉》〗〙〛｝］・ー…‥ゝゞヽヾ々ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ.,!?:;)]}%";
+
     public static string wrap_text(string s, float size, float max_w)
     {
         if (max_w <= 0) return s;
@@ -66,6 +69,8 @@ public sealed class UIText
                 char c = para[i];
                 bool wide = c >= 0x2E80;
                 if (wide && line.Length > 0) break_at = line.Length;
+                // A closing mark never starts a line: the break moves before the character it closes.
+                if (break_at == line.Length && no_line_start.Contains(c)) break_at = line.Length > 1 ? line.Length - 1 : -1;
                 line.Append(c);
                 if (LabelNode.measure(line.ToString(), size).X > max_w && line.Length > 1)
                 {

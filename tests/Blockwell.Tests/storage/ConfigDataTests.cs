@@ -30,7 +30,7 @@ public sealed class ConfigDataTests
     [InlineData("audio", "config/audio.json", """{"total_volume":50,"effect_volume":100,"music_volume":100}""")]
     [InlineData("control", "config/control.json", """{"moveDAS":100,"moveARR":20,"softDAS":0,"softARR":20,"use_tKey":false}""")]
     [InlineData("input", "config/input.json", """{"key_code":[276,275,122,273,120,274,32,99,97],"key_size":[1,1,2,1,1,1,1,1],"pad_code":[4,2,6,7,3,1,9,5],"pad_size":[1,1,1,1,1,1,1,1]}""")]
-    [InlineData("other", "config/other.json", """{"ready":100,"profiler":false,"fps":1,"fx_weather":true,"dye":false,"language":1}""")]
+    [InlineData("other", "config/other.json", """{"ready":100,"profiler":false,"fps":1,"fx_weather":true,"dye":false,"language":1,"block_pictures":true}""")]
     [InlineData("record", "record/record.json", """{"total_time":0,"play_count":0,"open_map":[]}""")]
     [InlineData("touch", "config/touch.json", """{"pos":[0],"size":4,"opacity":10}""")]
     [InlineData("video", "config/video.json", """{"g_color":2,"g_width":2,"g_stroke":80,"g_fill":80,"g_smooth":true,"w_size":0,"w_full":true,"w_fps":1,"bg_opacity":40,"bg_mode":0,"ghost":0,"danger":2,"particle1":2,"particle2":2}""")]

@@ -72,6 +72,28 @@ public sealed class SettingsFileTests
         Assert.NotSame(core.raw_block_sprite[stone], core.block_sprite[stone]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void the_texture_switch_is_remembered_across_a_restart(bool on)
+    {
+        using var w = new UIWorld();
+        var pick = new Picker();
+        var other = open_page<UIFormSetOther>(w, 4);
+        pick.answers.Enqueue(block_zip(w.data));
+        other.tex_custom.set_value(true);
+        if (!on) other.tex_custom.set_value(false);
+
+        GameApp.destroy();
+        GameApp.create(new HeadlessPlatform(w.data), 1);
+        w.frames(2, 0.02f);
+        var core = BlockCore.Instance!;
+        int stone = (int)BlockId.stone;
+        Assert.Equal(on, !ReferenceEquals(core.raw_block_sprite[stone], core.block_sprite[stone]));
+        // Off keeps the unpacked pictures on disk, ready for the switch.
+        Assert.True(Directory.Exists(FileAPI.zip_folder));
+    }
+
     [Fact]
     public void the_file_buttons_show_only_for_their_choice_and_ask_for_their_kind_of_file()
     {

@@ -73,6 +73,18 @@ public sealed class WidgetTests
     public void number_labels(int value, int digits, string suffix, string text) =>
         Assert.Equal(text, UINumberSync.format(value, digits, suffix));
 
+    // At size 10 a CJK character is 10 wide, so four fit in 40.
+    [Theory]
+    [InlineData("一二三四五六", "一二三四\n五六")]
+    [InlineData("一二三四。五", "一二三\n四。五")]
+    [InlineData("一二三四」。", "一二三\n四」。")]
+    [InlineData("一二三，四五六七", "一二三，\n四五六七")]
+    public void wrapped_lines_never_start_with_a_closing_mark(string text, string lines)
+    {
+        using var w = new TestWorld();
+        Assert.Equal(lines, UIText.wrap_text(text, 10, 40));
+    }
+
     [Fact]
     public void dropdowns_share_one_list_that_toggles_and_moves()
     {

@@ -119,6 +119,16 @@ public sealed class UIFormSetOther : UIFormSubSetting
         if (!on) BlockCore.Instance?.use_builtin_tex();
         else if (!Directory.Exists(FileAPI.zip_folder)) pick_blocks();
         else BlockCore.Instance?.set_custom_tex(FileAPI.zip_folder);
+        remember_pictures();
+    }
+
+    /// <summary>The next start shows the pictures the switch now says.</summary>
+    static void remember_pictures()
+    {
+        var o = ConfigDataOther.Instance;
+        if (o.block_pictures == textures_custom) return;
+        o.block_pictures = textures_custom;
+        o.SaveData();
     }
 
     /// <summary>A zip of block pictures, unpacked over the earlier ones and applied.</summary>
@@ -127,6 +137,7 @@ public sealed class UIFormSetOther : UIFormSubSetting
         FileAPI.import_blocks(p);
         if (!textures_custom) tex_custom.show_value(false);
         show_custom();
+        remember_pictures();
     }, FileAPI.zip_filter);
 
     void mark()
