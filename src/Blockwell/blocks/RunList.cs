@@ -150,7 +150,7 @@ public sealed class RunList : IReadOnlyCollection<Block>
     /// <summary>As <see cref="walk(Action{Block})"/>, calling each member's <see cref="Block.updater"/>.</summary>
     public void walk_updaters() => walk(new UpdaterVisitor());
 
-    void walk<V>(V visit) where V : struct, IVisitor
+    void walk<TVisitor>(TVisitor visit) where TVisitor : struct, IVisitor
     {
         epoch++;
         int words = (high + 63) >> 6;
@@ -175,7 +175,7 @@ public sealed class RunList : IReadOnlyCollection<Block>
         epoch++;
     }
 
-    void visit_at<V>(int at, Block b, V visit) where V : struct, IVisitor
+    void visit_at<TVisitor>(int at, Block b, TVisitor visit) where TVisitor : struct, IVisitor
     {
         cursor = at;
         if (!b.in_run_list || b.asleep) return;
