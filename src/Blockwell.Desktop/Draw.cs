@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwell.Platform;
 using Raylib_cs;
+using Material = Blockwell.Platform.Material;
 
 namespace Blockwell.Desktop;
 
@@ -33,7 +34,10 @@ public sealed class Draw
     /// A sprite with its pivot at <paramref name="at"/>, turned <paramref name="rotation"/> degrees clockwise,
     /// its size multiplied by <paramref name="scale"/> (negative mirrors).
     /// </summary>
-    public void sprite(SpriteNode s, Vector2 at, float rotation, Vector2 scale, float alpha)
+    /// <remarks>
+    /// With <paramref name="batch"/>, a look that takes no uniform of its own per sprite is left on, so the next sprites
+    /// of the same material (a clear's many white flashes) join one batch; <see cref="close"/> ends it.</remarks>
+    public void sprite(SpriteNode s, Vector2 at, float rotation, Vector2 scale, float alpha, bool batch = false)
     {
         var unscaled = s.draw_size;
         var size = unscaled * scale;
@@ -45,8 +49,13 @@ public sealed class Draw
         var c = color(tint, alpha);
         if (c.A == 0) return;
         var pic = s.picture;
-        bool shaded = shaders.begin(m, time, uv_rect: pic == null ? default : uv_rect(pic));
-        if (shaded) DrawStats.flush();
+        bool shaded = m != null && m == open;
+        if (!shaded)
+        {
+            close();
+            shaded = shaders.begin(m, time, uv_rect: pic == null ? default : uv_rect(pic));
+            if (shaded) DrawStats.flush();
+        }
         if (pic == null)
         {
             DrawStats.draw(DrawStats.shapes);
@@ -76,11 +85,26 @@ public sealed class Draw
             if (flip_y != pic.texture.render_target) src.Height = -src.Height;
             Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, size.X, size.Y), new Vector2(px * size.X, py * size.Y), rotation, c);
         }
-        if (shaded)
+        if (!shaded) return;
+        if (batch && shaders.same_for_every_sprite(m!)) open = m;
+        else
         {
+            open = null;
             Raylib.EndShaderMode();
             DrawStats.flush();
         }
+    }
+
+    /// <summary>The look left on by the last sprite drawn with batching, if any.</summary>
+    Material? open;
+
+    /// <summary>Ends the look a batched sprite left on; call before drawing anything else.</summary>
+    public void close()
+    {
+        if (open == null) return;
+        open = null;
+        Raylib.EndShaderMode();
+        DrawStats.flush();
     }
 
     /// <summary>The picture's rectangle in texture coordinates (x, y, width, height), for looks that draw
@@ -91,8 +115,11 @@ public sealed class Draw
         return new Vector4(p.rect_x / w, p.rect_y / h, p.rect_w / w, p.rect_h / h);
     }
 
-    public void label(LabelNode l, Vector2 at, float rotation, Vector2 scale, float alpha) =>
+    public void label(LabelNode l, Vector2 at, float rotation, Vector2 scale, float alpha)
+    {
+        close();
         text.draw(l.text, l.font_size, l.align, l.v_pivot, at, rotation, scale, color(l.color, alpha), l.shadow, l.spacing);
+    }
 
     /// <summary>A screen rect: its picture stretched over it, or a fill, or an outline <see cref="RectNode.border"/> wide.</summary>
     public void rect(RectNode r, float x, float y, float w, float h, float alpha)
@@ -108,6 +135,7 @@ public sealed class Draw
             h = -h;
         }
         if (w <= 0 || h <= 0) return;
+        close();
         var c = color(r.color, alpha);
         if (c.A == 0) return;
         var rec = new Rectangle(x, y, w, h);

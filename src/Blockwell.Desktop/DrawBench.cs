@@ -7,10 +7,11 @@ namespace Blockwell.Desktop;
 
 /// <summary>
 /// <c>--draw-big</c>: the host's cost of one frame of the largest custom well, 256 × 512, its lower half full of
-/// mixed kinds that act every tick (with <c>--screenshot</c>, the last frame is saved). The game runs its frames between the measured parts; what
+/// mixed kinds that act every tick (with <c>--screenshot</c>, a frame in the middle of the last slide is saved). The game runs its frames between the measured parts; what
 /// is timed is the CPU time of building and submitting the frame (walks, tile-map updates, draws, the final
 /// batch), not the buffer swap. Prints one line: mean, 99th percentile and worst frame in µs of thread CPU time,
-/// draw calls per frame, and the mean wall-clock time for comparison.
+/// draw calls per frame, and the mean wall-clock time for comparison; then the same over the 14 frames after each of
+/// four four-row clears (the level's line target is not reached), while the board above slides down (<c>clear_…</c>).
 /// </summary>
 public static partial class DrawBench
 {
@@ -54,7 +55,8 @@ public static partial class DrawBench
         long calls = 0;
         var clock = new Stopwatch();
         int resorts = 0;
-        for (int f = 0; f < warm_up + frames; f++)
+        // One measured frame: the game's frame first (not timed), then the host's work on it.
+        bool frame(out double cpu, out double wall, bool last)
         {
             GameApp.frame(1f / 60);
             int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
@@ -74,20 +76,42 @@ public static partial class DrawBench
             post.run(scene, true, draw.time);
             post.end();
             Rlgl.DrawRenderBatchActive();
-            double cpu = thread_us() - cpu0;
+            cpu = thread_us() - cpu0;
             clock.Stop();
-            bool shot_ok = f + 1 < warm_up + frames || screenshot == null || Screenshot.save(screenshot);
+            wall = clock.Elapsed.TotalMicroseconds;
+            bool shot_ok = !last || screenshot == null || Screenshot.save(screenshot);
             Raylib.EndDrawing();
-            if (!shot_ok) return 1;
+            return shot_ok;
+        }
+        for (int f = 0; f < warm_up + frames; f++)
+        {
+            if (!frame(out double cpu, out double wall, false)) return 1;
             if (f < warm_up)
             {
                 resorts = world.resorts;
                 continue;
             }
             samples[f - warm_up] = cpu;
-            walls[f - warm_up] = clock.Elapsed.TotalMicroseconds;
+            walls[f - warm_up] = wall;
             calls += DrawStats.calls;
         }
+        // Then the frames just after four-row clears: completing the bottom rows in column 1 clears them in the
+        // next tick, and the board above slides down for 0.2 s (12 frames).
+        const int clears = 4, per_clear = 14;
+        var after = new double[clears * per_clear];
+        long clear_calls = 0;
+        for (int c = 0; c < clears; c++)
+        {
+            for (int y = 1; y <= 4; y++)
+                if (GameBase.blocks[1, y] == null) BlockCore.get(BlockId.stone).start(1, y);
+            for (int f = 0; f < per_clear; f++)
+            {
+                if (!frame(out double cpu, out _, c == clears - 1 && f == 5)) return 1;
+                after[c * per_clear + f] = cpu;
+                clear_calls += DrawStats.calls;
+            }
+        }
+        Array.Sort(after);
         Console.WriteLine(string.Join(" ", samples.Select(x => ((int)x).ToString()).Take(120)));
         double mean = samples.Average();
         var sorted = (double[])samples.Clone();
@@ -95,6 +119,8 @@ public static partial class DrawBench
         double p99 = sorted[(int)(frames * 0.99)], max = sorted[^1];
         Console.WriteLine($"draw-big mean_us={mean:F2} p99_us={p99:F2} max_us={max:F2} draw_calls_per_frame={(double)calls / frames:0.##} " +
             $"wall_mean_us={walls.Average():F2} " +
+            $"clear_mean_us={after.Average():F2} clear_p99_us={after[(int)(after.Length * 0.99)]:F2} clear_max_us={after[^1]:F2} " +
+            $"clear_draw_calls_per_frame={(double)clear_calls / after.Length:0.##} " +
             $"sorted_frames={world.resorts - resorts} world_items={world.drawn} blocks={BlockCore.Instance!.placed_count()}");
         return 0;
     }

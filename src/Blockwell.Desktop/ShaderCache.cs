@@ -66,6 +66,11 @@ public sealed class ShaderCache : IDisposable
         return true;
     }
 
+    /// <summary>Whether <paramref name="m"/>'s look, once begun, draws every sprite alike: it takes no picture
+    /// rectangle, so consecutive sprites of the material can share one begin.</summary>
+    public bool same_for_every_sprite(Material m) =>
+        looks.TryGetValue(m.look, out var look) && look != null && look.uv_location < 0;
+
     /// <summary>The compiled shader of a look, for callers that bind their own textures; false when it has none.</summary>
     public bool find(string look_name, out Shader shader)
     {

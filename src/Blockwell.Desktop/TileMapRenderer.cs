@@ -24,6 +24,19 @@ public sealed class TileMapRenderer : IDisposable
         public Texture2D index_tex, tint_tex;
         public bool made;
         public readonly DirtyRects changed = new();
+        /// <summary>The shared slide each drawn cell's sprite named when last read, and that run's serial.</summary>
+        public SlideMotion?[] slide_of = [];
+        public int[] serial_of = [];
+        /// <summary>Cells whose <see cref="slide_of"/> is set (running or not).</summary>
+        public int slide_cells;
+        /// <summary>While slides run: the layer drawn as column strips, each cell range with the slide it rides
+        /// (null: still).</summary>
+        public int runs;
+        public int[] run_x = [], run_y0 = [], run_len = [];
+        public SlideMotion?[] run_slide = [];
+        /// <summary>The strips are stale: a cell changed or a slide started or ended since they were made.</summary>
+        public bool plan_stale;
+        public long plan_version = -1;
     }
 
     readonly TextureCache textures;
@@ -55,10 +68,17 @@ public sealed class TileMapRenderer : IDisposable
             states.Add(st);
         }
         var dirty = layer.take_dirty(out bool all);
+        if (all || dirty.Length > 0) st.plan_stale = true;
         if (all || st.w != layer.width || st.h != layer.height)
         {
             resize(st, layer.width, layer.height);
             for (int i = 0; i < st.w * st.h; i++) refresh(layer, st, i);
+            st.changed.add_all();
+        }
+        else if (dirty.Length > st.w * st.h / 8)
+        {
+            // A clear moved most of the board: one whole upload costs less than merging that many cells.
+            foreach (int i in dirty) refresh(layer, st, i);
             st.changed.add_all();
         }
         else
@@ -81,6 +101,10 @@ public sealed class TileMapRenderer : IDisposable
         st.index = new byte[w * h * 4];
         st.tint = new byte[w * h * 4];
         st.shown = new SpriteNode?[w * h];
+        st.slide_of = new SlideMotion?[w * h];
+        st.serial_of = new int[w * h];
+        st.slide_cells = 0;
+        st.runs = 0;
         if (st.made)
         {
             Raylib.UnloadTexture(st.index_tex);
@@ -96,7 +120,8 @@ public sealed class TileMapRenderer : IDisposable
         int x = i % st.w + 1, y = i / st.w + 1;
         int texel = ((st.h - y) * st.w + x - 1) * 4;
         var old = st.shown[i];
-        if (old != null && old != s && old.drawn_as_tile)
+        // A sprite that moved to another cell of the layer is left to that cell's refresh (in this pass or the next).
+        if (old != null && old != s && old.drawn_as_tile && !layer.shows(old))
         {
             old.drawn_as_tile = false;
             tile_version++;
@@ -104,6 +129,10 @@ public sealed class TileMapRenderer : IDisposable
         int picture = 0, turns = 0;
         if (s != null && plain_tile(s, layer, x, y, out turns)) picture = id_of(s.picture!);
         st.shown[i] = picture > 0 ? s : null;
+        var slide = picture > 0 ? s!.slide : null;
+        if ((slide != null) != (st.slide_of[i] != null)) st.slide_cells += slide != null ? 1 : -1;
+        st.slide_of[i] = slide;
+        st.serial_of[i] = slide != null ? s!.slide_serial : 0;
         if (s != null && s.drawn_as_tile != picture > 0)
         {
             s.drawn_as_tile = picture > 0;
@@ -240,13 +269,91 @@ public sealed class TileMapRenderer : IDisposable
         Raylib.SetShaderValueTexture(shader, loc_rects, rect_tex);
         Raylib.SetShaderValueTexture(shader, loc_tints, st.tint_tex);
         Raylib.SetShaderValue(shader, loc_cells, new Vector2(st.w, st.h), ShaderUniformDataType.Vec2);
-        var size = new Vector2(st.w * scale.X, st.h * scale.Y);
-        var dest = new Rectangle(at.X + 0.5f * scale.X, at.Y - (st.h + 0.5f) * scale.Y, size.X, size.Y);
         DrawStats.flush();
         DrawStats.draw(st.index_tex.Id);
-        Raylib.DrawTexturePro(st.index_tex, new Rectangle(0, 0, st.w, st.h), dest, Vector2.Zero, 0, Color.White);
+        plan(st);
+        if (st.runs == 0)
+        {
+            var size = new Vector2(st.w * scale.X, st.h * scale.Y);
+            var dest = new Rectangle(at.X + 0.5f * scale.X, at.Y - (st.h + 0.5f) * scale.Y, size.X, size.Y);
+            Raylib.DrawTexturePro(st.index_tex, new Rectangle(0, 0, st.w, st.h), dest, Vector2.Zero, 0, Color.White);
+        }
+        else
+        {
+            // One strip per run of cells in a column that move together: one batch of quads, same texture.
+            for (int k = 0; k < st.runs; k++)
+            {
+                int x = st.run_x[k], y0 = st.run_y0[k], n = st.run_len[k];
+                var off = st.run_slide[k]?.offset ?? Vector2.Zero;
+                var dest = new Rectangle(at.X + (x - 0.5f + off.X) * scale.X, at.Y - (y0 + n - 0.5f + off.Y) * scale.Y, scale.X, n * scale.Y);
+                Raylib.DrawTexturePro(st.index_tex, new Rectangle(x - 1, st.h - (y0 + n - 1), 1, n), dest, Vector2.Zero, 0, Color.White);
+            }
+        }
         Raylib.EndShaderMode();
         DrawStats.flush();
+    }
+
+    /// <summary>
+    /// Splits the layer into column strips while some of its cells ride a running shared slide, each strip a run of
+    /// cells that move together (empty cells join any run); none when no cell does. Made again only after a cell
+    /// changed or a slide started or ended; cells whose slide has ended are forgotten on the way.
+    /// </summary>
+    static void plan(State st)
+    {
+        if (st.slide_cells == 0)
+        {
+            st.runs = 0;
+            return;
+        }
+        if (!st.plan_stale && st.plan_version == SlideMotion.version) return;
+        st.plan_stale = false;
+        st.plan_version = SlideMotion.version;
+        st.runs = 0;
+        bool any = false;
+        for (int x = 1; x <= st.w; x++)
+        {
+            int start = 1;
+            SlideMotion? cur = null;
+            bool open = false;
+            for (int y = 1; y <= st.h; y++)
+            {
+                int i = (y - 1) * st.w + x - 1;
+                if (st.shown[i] == null) continue;
+                var m = st.slide_of[i];
+                if (m != null && (!m.running || m.serial != st.serial_of[i]))
+                {
+                    st.slide_of[i] = null;
+                    st.slide_cells--;
+                    m = null;
+                }
+                if (m != null) any = true;
+                if (open && m == cur) continue;
+                if (open) add_run(st, x, start, y - start, cur);
+                start = open ? y : 1;
+                cur = m;
+                open = true;
+            }
+            if (open) add_run(st, x, start, st.h + 1 - start, cur);
+        }
+        if (!any) st.runs = 0;
+    }
+
+    static void add_run(State st, int x, int y0, int n, SlideMotion? m)
+    {
+        if (n <= 0) return;
+        if (st.runs == st.run_x.Length)
+        {
+            int size = Math.Max(1024, st.runs * 2);
+            Array.Resize(ref st.run_x, size);
+            Array.Resize(ref st.run_y0, size);
+            Array.Resize(ref st.run_len, size);
+            Array.Resize(ref st.run_slide, size);
+        }
+        st.run_x[st.runs] = x;
+        st.run_y0[st.runs] = y0;
+        st.run_len[st.runs] = n;
+        st.run_slide[st.runs] = m;
+        st.runs++;
     }
 
     public void Dispose()

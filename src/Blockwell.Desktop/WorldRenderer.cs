@@ -92,12 +92,18 @@ public sealed class WorldRenderer
             ref var it = ref items[perm[k]];
             // World y is up and rotations counter-clockwise; raylib draws y down, clockwise.
             var at = new Vector2(it.position.X, -it.position.Y);
-            if (it.node is SpriteNode s) draw.sprite(s, at, -it.rotation, it.scale, 1);
-            else if (it.node is LabelNode l) draw.label(l, at, -it.rotation, it.scale, 1);
+            if (it.node is SpriteNode s)
+            {
+                draw.sprite(s, at, -it.rotation, it.scale, 1, batch: true);
+                continue;
+            }
+            draw.close();
+            if (it.node is LabelNode l) draw.label(l, at, -it.rotation, it.scale, 1);
             else if (it.node is LineNode line) draw_line(line, it.position, it.rotation, it.scale);
             else if (it.node is ParticleEmitter e) draw.particles.draw(e, at, it.rotation, it.scale, true, 1);
             else if (it.node is TileLayer t) tiles.draw(t, at, it.scale);
         }
+        draw.close();
         Raylib.EndMode2D();
         DrawStats.flush();
         // Drop node references so removed nodes are not kept alive by the list.
@@ -167,7 +173,10 @@ public sealed class WorldRenderer
 
     void collect(Node n, Vector2 parent_pos, float parent_rot, Vector2 parent_scale, float parent_z)
     {
-        var local = new Vector2(n.position.X * parent_scale.X, n.position.Y * parent_scale.Y);
+        var p = new Vector2(n.position.X, n.position.Y);
+        // A sprite riding a shared slide is drawn where the slide has got to.
+        if (n is SpriteNode { slide: not null } sliding) p += sliding.slide_offset;
+        var local = p * parent_scale;
         if (parent_rot != 0)
         {
             var (sin, cos) = MathF.SinCos(parent_rot * (MathF.PI / 180));
@@ -207,21 +216,21 @@ public sealed class WorldRenderer
     /// <summary>Above this many children, a tile layer's parent keeps the list of those its tiles do not draw.</summary>
     const int many = 64;
     readonly HashSet<Node> tile_parents = new();
-    readonly Dictionary<Node, (long tree, int tiles, List<Node> loose)> loose_cache = new();
+    readonly Dictionary<Node, (int children, int tiles, List<Node> loose)> loose_cache = new();
 
     /// <summary>
     /// The children of <paramref name="n"/> that a tile map does not draw, in tree order. A full board holds
     /// tens of thousands of tiled blocks, and even skipping each one costs a cache miss, so the list is kept
-    /// and rebuilt only when the tree or the set of tiled sprites changed.
+    /// and rebuilt only when the node's children or the set of tiled sprites changed.
     /// </summary>
     List<Node> loose_children(Node n)
     {
-        if (loose_cache.TryGetValue(n, out var c) && c.tree == Node.tree_version && c.tiles == tiles.tile_version) return c.loose;
+        if (loose_cache.TryGetValue(n, out var c) && c.children == n.children.version && c.tiles == tiles.tile_version) return c.loose;
         var list = c.loose ?? new List<Node>();
         list.Clear();
         foreach (var child in n.children)
             if (child is not SpriteNode { drawn_as_tile: true }) list.Add(child);
-        loose_cache[n] = (Node.tree_version, tiles.tile_version, list);
+        loose_cache[n] = (n.children.version, tiles.tile_version, list);
         return list;
     }
 }

@@ -22,6 +22,11 @@ public class Block : GameBase, IPrototype<Block>
     public SpriteNode sr;
     /// <summary>Timed actions (slides, fades) now running; a busy block skips its updater and signals.</summary>
     public int actionCount;
+    /// <summary>How many of <see cref="actionCount"/> are shared slides (<see cref="ActionShiftGroup"/>), which the
+    /// board's tile map draws itself.</summary>
+    internal int shared_slides;
+    /// <summary>How many of those move the block (not holds): its picture rides their offset.</summary>
+    internal int riding;
     /// <summary>Counts the object's lives: <see cref="delete"/> ends one, which stops every timed action of it.</summary>
     internal int life;
     /// <summary>In <see cref="BlockCore.run_list"/>.</summary>
@@ -55,6 +60,8 @@ public class Block : GameBase, IPrototype<Block>
         b.run_slot = -1;
         b.light_source = b.light_moved = b.light_checked = false;
         b.actionCount = 0;
+        b.shared_slides = 0;
+        b.riding = 0;
         return b;
     }
 
@@ -108,7 +115,10 @@ public class Block : GameBase, IPrototype<Block>
         sr.name = BlockData.name(id);
         sr.position = new Vector3(x, y, 0);
         sr.scale = Vector2.One;
+        sr.slide = null;
         actionCount = 0;
+        shared_slides = 0;
+        riding = 0;
         this.x = x;
         this.y = y;
         blocks[x, y] = this;

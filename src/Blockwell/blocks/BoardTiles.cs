@@ -3,9 +3,10 @@ using Blockwell.Platform;
 namespace Blockwell;
 
 /// <summary>
-/// Tells the board's tile map which block stands idle in each cell: a block placed and at rest is drawn by
-/// the tile map, one that slides or fades (a timed action runs) is left to its own sprite. Fed by
-/// <see cref="RowCounts.cell_changed"/>, which every change of a cell already passes through.
+/// Tells the board's tile map which block stands in each cell: a block placed and at rest, or busy only with
+/// shared slides (drawn shifted by the slide's <see cref="SlideMotion"/>), is drawn by the tile map; one with a
+/// slide or fade of its own is left to its own sprite. Fed by <see cref="RowCounts.cell_changed"/>, which every
+/// change of a cell already passes through.
 /// </summary>
 [WorldState]
 public static class BoardTiles
@@ -35,6 +36,17 @@ public static class BoardTiles
         var l = layer;
         if (l == null || x < 1 || y < 1 || x > l.width || y > l.height) return;
         var b = GameBase.blocks[x, y];
-        l.set(x, y, b != null && b.actionCount == 0 ? b.sr : null);
+        l.set(x, y, b != null && shown(b) ? b.sr : null);
+    }
+
+    static bool shown(Block b) => b.actionCount == b.shared_slides;
+
+    /// <summary>A shared slide of <paramref name="b"/> ended at its cell; its tile is redrawn only if it changes.</summary>
+    internal static void slide_ended(Block b)
+    {
+        var l = layer;
+        if (l == null || b.x < 1 || b.y < 1 || b.x > l.width || b.y > l.height) return;
+        var want = shown(b) ? b.sr : null;
+        if (l.get(b.x, b.y) != want) l.set(b.x, b.y, want);
     }
 }

@@ -26,8 +26,13 @@ public class Ice : Block
             }
             if (malt_time < run_time) melt();
         }
-        // Darkness or snow restarts the countdown from scratch.
-        else malt_time = 0;
+        else
+        {
+            // Darkness or snow restarts the countdown from scratch; nothing more happens until the light here rises
+            // above the melting level (the light wakes it) or the weather changes.
+            malt_time = 0;
+            BlockCore.settle(this);
+        }
     }
 
     // reaction: ice + fire -> water

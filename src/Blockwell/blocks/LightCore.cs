@@ -253,9 +253,14 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             for (int i = Bx; i <= Ex; i++)
                 for (int j = By; j <= Ey; j++)
                     g[i, j] = Math.Max(Math.Max(g[i - 1, j] - 1, g[i, j - 1] - 1), g[i, j]);
+        // The second sweep gives each cell its final level: settled ice that is now bright enough to melt wakes.
         for (int i = Ex; i >= Bx; i--)
             for (int j = Ey; j >= By; j--)
-                g[i, j] = Math.Max(Math.Max(g[i + 1, j] - 1, g[i, j + 1] - 1), g[i, j]);
+            {
+                int v = Math.Max(Math.Max(g[i + 1, j] - 1, g[i, j + 1] - 1), g[i, j]);
+                g[i, j] = v;
+                if (v > Ice.melt_light) BlockCore.lit(i, j);
+            }
         if (tex_w == W && tex_h == H && Bx <= Ex && By <= Ey)
         {
             for (int i = Bx; i <= Ex; i++)

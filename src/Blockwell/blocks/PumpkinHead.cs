@@ -16,7 +16,9 @@ public class PumpkinHead : Block
         if (check(x, y - 1, 0)) return;
         if (check(x + 1, y, 1)) return;
         if (check(x, y + 1, 2)) return;
-        check(x - 1, y, 3);
+        if (check(x - 1, y, 3)) return;
+        // With no iron beside it no cross can form until one of those four cells changes.
+        if (!is_iron(x, y - 1) && !is_iron(x + 1, y) && !is_iron(x, y + 1) && !is_iron(x - 1, y)) BlockCore.settle(this);
     }
 
     static bool is_iron(int cx, int cy) => blocks[cx, cy] is { id: BlockId.block_iron };

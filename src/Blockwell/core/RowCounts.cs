@@ -41,12 +41,12 @@ public static class RowCounts
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
     public static void cell_changed(int x, int y)
     {
-        // The row shift tells everyone once, when it is done (after_shift).
-        if (paused) return;
-        // The tile map follows every change.
+        // The tile map follows every change, even during the row shift.
         BoardTiles.cell_changed(x, y);
+        // The row shift tells everyone else once, when it is done (after_shift).
+        if (paused) return;
         // Liquid columns resting near the cell look again.
-        LiquidCore.touch(x);
+        LiquidCore.touch(x, y);
         if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);
@@ -77,12 +77,7 @@ public static class RowCounts
     {
         paused = false;
         if (stride != GameBase.H + 2) return;
-        // Every block now slides or is held: no tile stays, and every column's liquid looks again.
-        var tiles = BoardTiles.current;
-        if (tiles != null)
-            for (int y = 1; y <= tiles.height; y++)
-                for (int x = 1; x <= tiles.width; x++)
-                    if (tiles.get(x, y) != null) BoardTiles.cell_changed(x, y);
+        // Every column's liquid looks again.
         for (int x = 0; x <= GameBase.W + 1; x++) LiquidCore.touch(x);
         Array.Clear(per_row);
         var grid = GameBase.blocks;
@@ -100,7 +95,7 @@ public static class RowCounts
 
     /// <summary>
     /// A block's shared slide ended where it stands: what it holds did not change, only that it is idle now. It
-    /// shows as a tile again, counts, and wakes (with the sand resting on it), since its neighbourhood moved.
+    /// counts, and wakes (with the sand resting on it), since its neighbourhood moved.
     /// </summary>
     internal static void slide_ended(Block b)
     {
@@ -111,7 +106,7 @@ public static class RowCounts
             cell_changed(x, y);
             return;
         }
-        BoardTiles.cell_changed(x, y);
+        BoardTiles.slide_ended(b);
         BlockCore.Instance?.wake_slid(b);
         bool now = b.actionCount == 0;
         int i = x * stride + y;

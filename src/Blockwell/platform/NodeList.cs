@@ -21,6 +21,10 @@ public sealed class NodeList : IReadOnlyList<Node>
 
     public int Count => count;
 
+    /// <summary>Changes whenever a child comes or goes: a list worked out from these children stays valid while
+    /// this is unchanged.</summary>
+    public int version { get; private set; }
+
     public Node this[int index]
     {
         get
@@ -55,6 +59,7 @@ public sealed class NodeList : IReadOnlyList<Node>
         items[end] = n;
         n.slot = end++;
         count++;
+        version++;
     }
 
     /// <summary><paramref name="n"/> leaves; its place is left as it is until the list closes up.</summary>
@@ -62,6 +67,7 @@ public sealed class NodeList : IReadOnlyList<Node>
     {
         n.slot = -1;
         count--;
+        version++;
     }
 
     void compact()

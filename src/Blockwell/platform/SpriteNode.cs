@@ -58,7 +58,24 @@ public class SpriteNode : Node
     /// <summary>Set by the host: a tile map draws this sprite, so the plain sprite walk leaves it out.</summary>
     public bool drawn_as_tile;
 
+    /// <summary>A shared slide this sprite joined, with that run's serial; see <see cref="SlideMotion"/>.</summary>
+    public SlideMotion? slide;
+    public int slide_serial;
+
     public SpriteNode(string name = "sprite") : base(name) { }
+
+    /// <summary>From now until <paramref name="m"/>'s current run ends, drawn shifted by its offset.</summary>
+    public void join(SlideMotion m)
+    {
+        slide = m;
+        slide_serial = m.serial;
+    }
+
+    /// <summary>The running slide this sprite rides, if any.</summary>
+    public SlideMotion? riding => slide != null && slide.running && slide.serial == slide_serial ? slide : null;
+
+    /// <summary>Where the sprite is drawn relative to <see cref="Node.position"/> (a shared slide's offset).</summary>
+    public Vector2 slide_offset => riding?.offset ?? Vector2.Zero;
 
     /// <summary>A new sprite of the same name and look (picture, tint, material) for a pooled copy of
     /// <paramref name="new_owner"/>; placement and tiling stay with the caller.</summary>

@@ -114,6 +114,9 @@ public sealed class TileLayer : Node
         return taken;
     }
 
+    /// <summary>Whether <paramref name="s"/> is set for some cell of this layer now.</summary>
+    public bool shows(SpriteNode s) => s.tile_layer == this && (uint)s.tile_cell < (uint)cells.Length && cells[s.tile_cell] == s;
+
     /// <summary>The sprite set for cell index <paramref name="i"/>.</summary>
     public SpriteNode? at(int i) => cells[i];
 }

@@ -42,12 +42,12 @@ public class IceTests
     public void darkness_restarts_the_countdown()
     {
         using var world = new TestWorld().board(5, 8);
-        BoardText.place("i");
-        GameBase.lights[1, 1] = 4;
+        // The light comes and goes with a glow stone beside the ice.
+        BoardText.place("io");
         Play.frames(225);
-        GameBase.lights[1, 1] = 0;
+        GameBase.blocks[2, 1]!.delete();
         Play.frames();
-        GameBase.lights[1, 1] = 4;
+        BlockCore.get(BlockId.glow_stone).start(2, 1);
         Play.frames();
         float relit = GameBase.run_time;
         Play.until(() => GameBase.run_time >= relit + 4.9f, 20);

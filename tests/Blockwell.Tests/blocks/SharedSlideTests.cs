@@ -5,10 +5,10 @@ namespace Blockwell.Tests.blocks;
 [Collection("world")]
 public sealed class SharedSlideTests
 {
-    /// <summary>Where the block's picture is drawn in the board frame: its own place plus any holder it rides.</summary>
+    /// <summary>Where the block's picture is drawn in the board frame: its own place plus any shared slide it rides.</summary>
     static Vector2 drawn(Block b)
     {
-        var p = b.sr.position;
+        var p = b.sr.position + new Vector3(b.sr.slide_offset, 0);
         for (var n = b.sr.parent; n != null && n != BlockCore.Instance!.container; n = n.parent) p += n.position;
         return new Vector2(p.X, p.Y);
     }

@@ -89,6 +89,135 @@ public sealed class SameGameTests
         return seen;
     }
 
+    /// <summary>
+    /// One way of waking a settled block: a board whose watched block settles, then the change that must wake it.
+    /// Answers each frame's fingerprint, whether the watched block was asleep just before the change (or, for a
+    /// busy one, while busy), and whether it acted in the end (melted, became a golem, fell).
+    /// </summary>
+    static (List<string> frames, bool slept, bool done) wake_case(string name, bool plain)
+    {
+        using var world = new TestWorld(5).board(8, 12);
+        BlockCore.Instance!.allow_settle = !plain;
+        var seen = new List<string>();
+        void frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Play.frames(1);
+                seen.Add(fingerprint());
+            }
+        }
+        void put(BlockId id, int x, int y) => BlockCore.get(id).start(x, y);
+        bool ice = name.StartsWith("ice");
+        if (ice)
+        {
+            BoardText.place("""
+                il...o..
+                #######.
+                """, new() { ['l'] = BlockId.lamp });
+            if (name.EndsWith("snow")) GameBase.weather_type = WeatherType.snowy;
+        }
+        else if (name.StartsWith("busy"))
+            BoardText.place("""
+                s.......
+                #.#####.
+                """);
+        else
+            BoardText.place("""
+                ..p.....
+                ........
+                ........
+                #######.
+                """);
+        var watched = ice || name.StartsWith("busy") ? GameBase.blocks[1, 2]! : GameBase.blocks[3, 4]!;
+        frames(3);
+        bool slept = watched.asleep;
+        switch (name)
+        {
+            case "ice beside a lamp that lights up":
+                // The redstone block is two cells from the ice: only the lamp's light reaches it.
+                put(BlockId.redstone_block, 3, 2);
+                break;
+            case "ice beside a glow stone after the snow":
+                GameBase.blocks[2, 2]!.delete();
+                put(BlockId.glow_stone, 2, 2);
+                frames(5);
+                GameBase.weather_type = WeatherType.no;
+                break;
+            case "ice beside lava":
+                GameBase.blocks[2, 2]!.delete();
+                LiquidCore.add(2, 3, 0, GameBase.z_unit, LiquidId.lava);
+                break;
+            case "ice pushed into the light":
+                GameBase.blocks[2, 2]!.delete();
+                // The ice ends next to the glow stone, where the light was all along.
+                for (int k = 0; k < 4; k++)
+                {
+                    BlockCore.Instance!.push(k, 2, 3, 0.3f);
+                    frames(20);
+                }
+                break;
+            case "cross finished at its centre":
+                put(BlockId.block_iron, 2, 3);
+                put(BlockId.block_iron, 4, 3);
+                put(BlockId.block_iron, 3, 2);
+                frames(3);
+                put(BlockId.block_iron, 3, 3);
+                break;
+            case "cross finished at an arm":
+                put(BlockId.block_iron, 3, 3);
+                frames(3);
+                put(BlockId.block_iron, 2, 3);
+                put(BlockId.block_iron, 4, 3);
+                frames(3);
+                // Two cells from the pumpkin.
+                put(BlockId.block_iron, 3, 2);
+                break;
+            case "busy sand pushed over a gap":
+                // Busy while it slides, the sand settles; the end of the slide must wake it to fall.
+                BlockCore.Instance!.push(0, 2, 3, 0.3f);
+                frames(3);
+                slept = watched.asleep && watched.actionCount > 0;
+                break;
+            case "iron pushed into the centre":
+                put(BlockId.block_iron, 1, 3);
+                put(BlockId.block_iron, 2, 3);
+                put(BlockId.block_iron, 4, 3);
+                put(BlockId.block_iron, 3, 2);
+                frames(3);
+                BlockCore.Instance!.push(0, 3, 3, 0.3f);
+                break;
+        }
+        frames(600);
+        seen.Add("next draw " + GameRandom.range(0, 1 << 30));
+        bool done = true;
+        for (int x = 1; x <= GameBase.W; x++)
+            for (int y = 1; y <= GameBase.H; y++)
+                if (GameBase.blocks[x, y] is Ice or PumpkinHead) done = false;
+        if (name.StartsWith("busy")) done = GameBase.blocks[2, 1] is Send;
+        return (seen, slept, done);
+    }
+
+    [Theory]
+    [InlineData("ice beside a lamp that lights up")]
+    [InlineData("ice beside a glow stone after the snow")]
+    [InlineData("ice beside lava")]
+    [InlineData("ice pushed into the light")]
+    [InlineData("cross finished at its centre")]
+    [InlineData("cross finished at an arm")]
+    [InlineData("iron pushed into the centre")]
+    [InlineData("busy sand pushed over a gap")]
+    public void settled_blocks_wake_when_they_must(string name)
+    {
+        var plain = wake_case(name, plain: true);
+        var quick = wake_case(name, plain: false);
+        Assert.True(quick.slept, "the block settled before the change");
+        Assert.Equal(plain.frames.Count, quick.frames.Count);
+        for (int i = 0; i < plain.frames.Count; i++) Assert.True(plain.frames[i] == quick.frames[i], $"the games part at frame {i}");
+        // The change did something: the ice melted, the golem formed, the sand fell.
+        Assert.True(plain.done, "the watched block acted");
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(12)]
