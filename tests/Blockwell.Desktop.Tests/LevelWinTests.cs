@@ -11,6 +11,7 @@ namespace Blockwell.Desktop.Tests;
 /// that the board fills and clears by itself (sand falling into gaps, leaves growing into them, pistons pushing
 /// blocks across), which no placement of a piece does alone; the script leaves those gaps on purpose.
 /// </summary>
+[Collection("game world")]
 public sealed class LevelWinTests
 {
     [Fact]
