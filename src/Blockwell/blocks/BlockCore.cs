@@ -14,7 +14,7 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     public readonly Picture?[] raw_block_sprite = new Picture?[BlockData.kind_count];
     /// <summary>One pool per kind, made on first use.</summary>
     public readonly ObjectPoolMono<Block>?[] pool = new ObjectPoolMono<Block>?[BlockData.kind_count];
-    public readonly RunList run_list = new();
+    public readonly RunList run_list = new() { park_busy = true };
     public TextureRef? custom_tex;
     /// <summary>True while the block pictures come from the player's folder rather than the built-in set.</summary>
     public bool custom_applied;
@@ -134,15 +134,18 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
             last_weather = weather_type;
             run_list.wake_all();
         }
-        run_list.walk(visit);
+        run_list.walk_updaters();
         RedStoneMachine.update();
     }
 
-    static readonly Action<Block> visit = b => b.updater();
     WeatherType last_weather;
 
     /// <summary>Off, blocks never settle (tests compare a board run both ways).</summary>
-    internal bool allow_settle = true;
+    internal bool allow_settle
+    {
+        get => run_list.park_busy;
+        set => run_list.park_busy = value;
+    }
 
     /// <summary>
     /// Called by a block from its own updater: its rule can do nothing until its cell or one of the four next to

@@ -122,8 +122,35 @@ public sealed class RunList : IReadOnlyCollection<Block>
         returns.Insert(i, (at, b));
     }
 
+    /// <summary>
+    /// When set, a member the walk finds busy (<see cref="Block.actionCount"/> above 0) settles, since it skips its
+    /// updater until its timed actions end; the end of each action tells its cell (<see cref="BlockAction"/>,
+    /// <see cref="ActionShiftGroup"/>), which wakes it. The walk then reads no busy member's memory tick after tick.
+    /// </summary>
+    internal bool park_busy;
+
+    interface IVisitor
+    {
+        void visit(Block b);
+    }
+
+    readonly struct ActionVisitor(Action<Block> action) : IVisitor
+    {
+        public void visit(Block b) => action(b);
+    }
+
+    readonly struct UpdaterVisitor : IVisitor
+    {
+        public void visit(Block b) => b.updater();
+    }
+
     /// <summary>Calls <paramref name="visit"/> for each member of the walk still in the list, idle and awake, in slot order.</summary>
-    public void walk(Action<Block> visit)
+    public void walk(Action<Block> visit) => walk(new ActionVisitor(visit));
+
+    /// <summary>As <see cref="walk(Action{Block})"/>, calling each member's <see cref="Block.updater"/>.</summary>
+    public void walk_updaters() => walk(new UpdaterVisitor());
+
+    void walk<TVisitor>(TVisitor visit) where TVisitor : struct, IVisitor
     {
         epoch++;
         int words = (high + 63) >> 6;
@@ -148,10 +175,12 @@ public sealed class RunList : IReadOnlyCollection<Block>
         epoch++;
     }
 
-    void visit_at(int at, Block b, Action<Block> visit)
+    void visit_at<TVisitor>(int at, Block b, TVisitor visit) where TVisitor : struct, IVisitor
     {
         cursor = at;
-        if (b.in_run_list && b.actionCount == 0 && !b.asleep) visit(b);
+        if (!b.in_run_list || b.asleep) return;
+        if (b.actionCount == 0) visit.visit(b);
+        else if (park_busy) settle(b);
     }
 
     public IEnumerator<Block> GetEnumerator()

@@ -48,7 +48,7 @@ public static class RowCounts
         // The row shift tells everyone else once, when it is done (after_shift).
         if (paused) return;
         // Liquid columns resting near the cell look again.
-        LiquidCore.touch(x);
+        LiquidCore.touch(x, y);
         if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
         BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);

@@ -90,9 +90,9 @@ public sealed class SameGameTests
     }
 
     /// <summary>
-    /// One way of waking a settled ice block or pumpkin head: a board whose watched block settles, then the change
-    /// that must wake it. Answers each frame's fingerprint, whether the watched block was asleep just before the
-    /// change, and whether it acted in the end (melted, or became a golem).
+    /// One way of waking a settled block: a board whose watched block settles, then the change that must wake it.
+    /// Answers each frame's fingerprint, whether the watched block was asleep just before the change (or, for a
+    /// busy one, while busy), and whether it acted in the end (melted, became a golem, fell).
     /// </summary>
     static (List<string> frames, bool slept, bool done) wake_case(string name, bool plain)
     {
@@ -117,6 +117,11 @@ public sealed class SameGameTests
                 """, new() { ['l'] = BlockId.lamp });
             if (name.EndsWith("snow")) GameBase.weather_type = WeatherType.snowy;
         }
+        else if (name.StartsWith("busy"))
+            BoardText.place("""
+                s.......
+                #.#####.
+                """);
         else
             BoardText.place("""
                 ..p.....
@@ -124,7 +129,7 @@ public sealed class SameGameTests
                 ........
                 #######.
                 """);
-        var watched = ice ? GameBase.blocks[1, 2]! : GameBase.blocks[3, 4]!;
+        var watched = ice || name.StartsWith("busy") ? GameBase.blocks[1, 2]! : GameBase.blocks[3, 4]!;
         frames(3);
         bool slept = watched.asleep;
         switch (name)
@@ -168,6 +173,12 @@ public sealed class SameGameTests
                 // Two cells from the pumpkin.
                 put(BlockId.block_iron, 3, 2);
                 break;
+            case "busy sand pushed over a gap":
+                // Busy while it slides, the sand settles; the end of the slide must wake it to fall.
+                BlockCore.Instance!.push(0, 2, 3, 0.3f);
+                frames(3);
+                slept = watched.asleep && watched.actionCount > 0;
+                break;
             case "iron pushed into the centre":
                 put(BlockId.block_iron, 1, 3);
                 put(BlockId.block_iron, 2, 3);
@@ -183,6 +194,7 @@ public sealed class SameGameTests
         for (int x = 1; x <= GameBase.W; x++)
             for (int y = 1; y <= GameBase.H; y++)
                 if (GameBase.blocks[x, y] is Ice or PumpkinHead) done = false;
+        if (name.StartsWith("busy")) done = GameBase.blocks[2, 1] is Send;
         return (seen, slept, done);
     }
 
@@ -194,14 +206,15 @@ public sealed class SameGameTests
     [InlineData("cross finished at its centre")]
     [InlineData("cross finished at an arm")]
     [InlineData("iron pushed into the centre")]
-    public void settled_ice_and_pumpkins_wake_when_they_must(string name)
+    [InlineData("busy sand pushed over a gap")]
+    public void settled_blocks_wake_when_they_must(string name)
     {
         var plain = wake_case(name, plain: true);
         var quick = wake_case(name, plain: false);
         Assert.True(quick.slept, "the block settled before the change");
         Assert.Equal(plain.frames.Count, quick.frames.Count);
         for (int i = 0; i < plain.frames.Count; i++) Assert.True(plain.frames[i] == quick.frames[i], $"the games part at frame {i}");
-        // The change did something: the ice melted, the golem formed.
+        // The change did something: the ice melted, the golem formed, the sand fell.
         Assert.True(plain.done, "the watched block acted");
     }
 
