@@ -130,28 +130,21 @@ public class Liquid : GameBase, IPrototype<Liquid>
             for (int h = end; h <= top; h++) put(x, h / z_unit, h % z_unit, target);
             return;
         }
-        // The column's sub-cells lie one after another in the grid's memory: write them as one run, telling the
-        // cells whose bottom or top sub-level changed just as a write one by one would, in the same order.
+        // The column's sub-cells lie one after another in the grid's memory: write them as one run, a row at a
+        // time, and tell each cell whose bottom or top sub-level changed once its row is written (what it holds,
+        // not the order of the writes, decides its count and what wakes). When the units pass to a column of the
+        // same kind (a merge), a row filled from bottom to top stays full of that kind: nothing any rule reads of
+        // that cell changes, so only the rows at the two ends are told.
         var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
         int origin = x * grid.GetLength(1) * z_unit;
+        bool merge = target != null && target != this && target.id == id;
         LiquidCore.touch(x, y, ty);
         for (int h = end; h <= top;)
         {
             int r = h / z_unit, s = h % z_unit, last = Math.Min(top, (r + 1) * z_unit - 1) % z_unit;
-            int at = origin + r * z_unit;
-            if (s == 0)
-            {
-                cells[at] = target;
-                LiquidCore.edge_changed(x, r);
-                s = 1;
-            }
-            if (last == z_unit - 1)
-            {
-                if (s < last) cells.Slice(at + s, last - s).Fill(target);
-                cells[at + last] = target;
-                LiquidCore.edge_changed(x, r);
-            }
-            else if (s <= last) cells.Slice(at + s, last - s + 1).Fill(target);
+            cells.Slice(origin + r * z_unit + s, last - s + 1).Fill(target);
+            bool whole = s == 0 && last == z_unit - 1;
+            if ((s == 0 || last == z_unit - 1) && !(merge && whole)) LiquidCore.edge_changed(x, r);
             h = r * z_unit + last + 1;
         }
     }
