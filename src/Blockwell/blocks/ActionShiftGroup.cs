@@ -54,6 +54,8 @@ public sealed class ActionShiftGroup : TimedAction
     public bool can_take(Block b) => !moves || b.riding == 0;
 
     /// <summary>The block joins: it becomes busy and its picture rides the slide from its place.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void add(Block b)
     {
         if (count == blocks.Length)
@@ -85,6 +87,8 @@ public sealed class ActionShiftGroup : TimedAction
         return false;
     }
 
+    // Runs once per clear over every block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected internal override void on_end()
     {
         motion.stop();

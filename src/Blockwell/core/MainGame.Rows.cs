@@ -126,6 +126,8 @@ public sealed partial class MainGame
     /// the columns next to no liquid move together, row by row (the order memory favours), and then the columns
     /// with liquid and their neighbours one by one from the left: the same result as one column after another.
     /// </summary>
+    // Runs once per clear over every block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void shift_rows()
     {
         // One slide per drop, shared by every block that drops by it (a drop of 0 is a pure busy hold).
@@ -175,6 +177,8 @@ public sealed partial class MainGame
     }
 
     /// <summary>One column of the shift, bottom to top, with its liquid.</summary>
+    // Runs once per clear over every block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void shift_column(int x)
     {
         int d = 0, skip_below = 0;
@@ -200,6 +204,8 @@ public sealed partial class MainGame
     }
 
     /// <summary>Moves one block down by the column's drop <paramref name="d"/>, made 0 by an unpushable block.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void shift_block(Block b, ref int d)
     {
         // Unpushable blocks stay, and so does what rests on them.

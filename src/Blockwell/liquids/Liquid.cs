@@ -38,13 +38,16 @@ public class Liquid : GameBase, IPrototype<Liquid>
     public LinkedListNode<Liquid>? list_node;
     /// <summary>Diagnostic name, "kind#number".</summary>
     public string name = "";
-    /// <summary>The change count of its neighbourhood (<see cref="LiquidCore.region"/>) when the column last came to
-    /// rest, and the flow direction then; while both still hold, every operation of a tick would change nothing.</summary>
-    internal long rest_ver = -1;
-    internal int rest_v;
-    /// <summary>Board column and neighbourhood change count when this tick's pass reached the column.</summary>
-    internal long span_ver = -1;
-    internal int span_x;
+    /// <summary>When the column last came to rest (<see cref="LiquidCore.span_start"/>'s stamp), where (board column
+    /// and the rows it read) and the flow direction then; while nothing there changed since and the direction holds,
+    /// every operation of a tick would change nothing.</summary>
+    internal long rest_seq = -1;
+    internal int rest_x, rest_y0, rest_y1, rest_v;
+    /// <summary>The stamp, board column and rows read when this tick's pass reached the column.</summary>
+    internal long span_seq = -1;
+    internal int span_x, span_y0, span_y1;
+    /// <summary>Place in its kind's pass array (<see cref="LiquidMode"/>), −1 when not listed.</summary>
+    internal int order_slot = -1;
 
     public Liquid()
     {
@@ -97,7 +100,7 @@ public class Liquid : GameBase, IPrototype<Liquid>
         }
         status = LiquidStatus.start;
         stop = false;
-        rest_ver = span_ver = -1;
+        rest_seq = span_seq = -1;
         fill(this);
         list_node ??= new LinkedListNode<Liquid>(this);
         if (name.Length == 0)
@@ -131,7 +134,7 @@ public class Liquid : GameBase, IPrototype<Liquid>
         // cells whose bottom or top sub-level changed just as a write one by one would, in the same order.
         var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
         int origin = x * grid.GetLength(1) * z_unit;
-        LiquidCore.touch(x, top - end + 1);
+        LiquidCore.touch(x, y, ty);
         for (int h = end; h <= top;)
         {
             int r = h / z_unit, s = h % z_unit, last = Math.Min(top, (r + 1) * z_unit - 1) % z_unit;
@@ -447,7 +450,7 @@ public class Liquid : GameBase, IPrototype<Liquid>
     static void put(int x, int r, int s, Liquid? value)
     {
         liquids[x, r, s] = value;
-        LiquidCore.touch(x);
+        LiquidCore.touch(x, r);
         if (s == 0 || s == z_unit - 1) LiquidCore.edge_changed(x, r);
     }
 }

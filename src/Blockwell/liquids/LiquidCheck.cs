@@ -24,6 +24,7 @@ public static class LiquidCheck
         for (int k = 0; k < LiquidCore.kind_count; k++)
         {
             var m = core.mode[k];
+            if (!m.order_matches()) return $"the pass array of kind {k} does not follow its list";
             foreach (var li in m.list)
             {
                 if (li.status != LiquidStatus.run) continue;

@@ -25,11 +25,18 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// (<see cref="find_air"/>). Chosen where the game is assembled.</summary>
     public bool find_z;
 
-    /// <summary>Changes seen in each board column (sub-cells written, blocks come or gone, columns joining their
-    /// lists); a column whose three board columns saw none since it came to rest is skipped.</summary>
-    long[] ver = [];
-    /// <summary>Above every count of the previous board, so a new board's counts never match an old one.</summary>
-    long epoch;
+    /// <summary>Rows per band of <see cref="band_seq"/>: a change marks the band of its row.</summary>
+    const int band_shift = 3;
+    /// <summary>For each board column and band of rows, the <see cref="seq"/> of its last change (sub-cells
+    /// written, blocks come or gone, columns joining their lists), indexed x × <see cref="bands"/> + band; a column
+    /// whose neighbourhood saw none since it came to rest is skipped.</summary>
+    long[] band_seq = [];
+    /// <summary>The latest of each board column's bands, so a quiet board column is passed over at once.</summary>
+    long[] col_seq = [];
+    int bands, board_h = -1;
+    /// <summary>Goes up each time a pass reaches a column: a change stamped with at least a column's
+    /// <see cref="Liquid.span_seq"/> came after the pass reached it.</summary>
+    long seq;
 
     // Scratch for clean_coord_liquid, one set per nesting level.
     readonly List<(Liquid?[] cols, int[] counts)> clean_scratch = new();
@@ -62,7 +69,14 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         return li;
     }
 
-    public Liquid get_new_liquid(LiquidId name) => pool[(int)name].Get(node);
+    public Liquid get_new_liquid(LiquidId name)
+    {
+        var p = pool[(int)name];
+        var li = p.Get(node);
+        // The kind's pass array keeps room for every column object, so it grows only with the pool.
+        mode[(int)name].reserve(p.made);
+        return li;
+    }
 
     /// <summary>Returns a column to its pool and tells its kind's list to drop it; a pooled column is left alone.</summary>
     public void free_liquid(Liquid liquid)
@@ -302,54 +316,95 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         }
     }
 
-    /// <summary>Something in board column <paramref name="x"/> changed: liquid there, a block, a column's status.</summary>
-    public static void touch(int x) => touch(x, 1);
+    /// <summary>Something anywhere in board column <paramref name="x"/> may have changed.</summary>
+    public static void touch(int x) => touch(x, 0, int.MaxValue);
 
-    /// <summary>As <see cref="touch(int)"/> for <paramref name="n"/> changes at once.</summary>
-    public static void touch(int x, int n)
+    /// <summary>Something in cell (x, y) changed: liquid there, a block, a column's status.</summary>
+    public static void touch(int x, int y)
     {
         var c = Instance;
         if (c == null) return;
-        if (c.ver.Length != W + 2) c.new_board();
-        if ((uint)x < (uint)c.ver.Length) c.ver[x] += n;
+        if (c.col_seq.Length != W + 2 || c.board_h != H) c.new_board();
+        if ((uint)x >= (uint)c.col_seq.Length) return;
+        long s = c.seq;
+        c.col_seq[x] = s;
+        int b = Math.Clamp(y, 0, H + 1) >> band_shift;
+        c.band_seq[x * c.bands + b] = s;
+    }
+
+    /// <summary>As <see cref="touch(int, int)"/> for every cell of rows <paramref name="y0"/>..<paramref name="y1"/>.</summary>
+    public static void touch(int x, int y0, int y1)
+    {
+        var c = Instance;
+        if (c == null) return;
+        if (c.col_seq.Length != W + 2 || c.board_h != H) c.new_board();
+        if ((uint)x >= (uint)c.col_seq.Length) return;
+        long s = c.seq;
+        c.col_seq[x] = s;
+        int b0 = Math.Clamp(y0, 0, H + 1) >> band_shift, b1 = Math.Clamp(y1, 0, H + 1) >> band_shift;
+        c.band_seq.AsSpan(x * c.bands + b0, b1 - b0 + 1).Fill(s);
     }
 
     void new_board()
     {
-        foreach (long v in ver) epoch = Math.Max(epoch, v + 1);
-        ver = new long[W + 2];
-        Array.Fill(ver, epoch);
+        board_h = H;
+        bands = ((H + 1) >> band_shift) + 1;
+        col_seq = new long[W + 2];
+        band_seq = new long[(W + 2) * bands];
+        // Marked as changed now, so no column rests on what it saw on an earlier board.
+        seq++;
+        Array.Fill(col_seq, seq);
+        Array.Fill(band_seq, seq);
     }
 
-    /// <summary>The change count of board columns x − 1 .. x + 1: every operation of a column in board column x
-    /// reads only these.</summary>
-    internal long region(int x)
+    /// <summary>Whether anything in rows <paramref name="y0"/>..<paramref name="y1"/> of board columns x − 1 .. x + 1
+    /// changed since the pass stamped <paramref name="since"/> reached a column: every operation of a column in board
+    /// column x reads only its own rows and the rows just below and above it there (a neighbour's top is read only
+    /// where it lies below the column's own top), so nothing else can change what it does.</summary>
+    internal bool changed_since(int x, int y0, int y1, long since)
     {
-        if (ver.Length != W + 2) new_board();
-        if (x < 1 || x > W) return -2;
-        return ver[x - 1] + ver[x] + ver[x + 1];
+        if (col_seq.Length != W + 2 || board_h != H) new_board();
+        if (x < 1 || x > W) return true;
+        int b0 = Math.Clamp(y0, 0, H + 1) >> band_shift, b1 = Math.Clamp(y1, 0, H + 1) >> band_shift;
+        for (int c = x - 1; c <= x + 1; c++)
+        {
+            if (col_seq[c] < since) continue;
+            var row = band_seq.AsSpan(c * bands + b0, b1 - b0 + 1);
+            for (int i = 0; i < row.Length; i++)
+                if (row[i] >= since) return true;
+        }
+        return false;
     }
 
     /// <summary>The column's tick would change nothing: its neighbourhood and its kind's direction are as they were
     /// when it came to rest.</summary>
-    internal bool asleep(Liquid li, int move_v) => rest_columns && li.rest_ver == region(li.x) && li.rest_v == move_v;
+    internal bool asleep(Liquid li, int move_v) =>
+        rest_columns && li.rest_v == move_v && li.rest_seq > 0 && !changed_since(li.rest_x, li.rest_y0, li.rest_y1, li.rest_seq);
 
     /// <summary>Skip columns at rest (off: every column runs every operation, for comparing the two).</summary>
     public bool rest_columns = true;
 
-    /// <summary>Marks the pass reaching <paramref name="li"/> (its first operation of the tick).</summary>
+    /// <summary>Marks the pass reaching <paramref name="li"/> (its first operation of the tick) and the rows it may
+    /// read from where it stands.</summary>
     internal void span_start(Liquid li)
     {
-        li.span_ver = region(li.x);
+        seq++;
+        li.span_seq = seq;
         li.span_x = li.x;
+        li.span_y0 = li.y - 1;
+        li.span_y1 = li.ty + 1;
     }
 
     /// <summary>After the column's last operation of an update step: if nothing near it changed since the pass first
     /// reached it this tick, its operations changed nothing, and it rests until something near it changes.</summary>
     internal void span_end(Liquid li, int move_v)
     {
-        if (li.status != LiquidStatus.run || li.x != li.span_x || region(li.x) != li.span_ver) return;
-        li.rest_ver = li.span_ver;
+        if (li.status != LiquidStatus.run || li.span_seq <= 0 || li.x != li.span_x || li.y - 1 != li.span_y0
+            || li.ty + 1 != li.span_y1 || changed_since(li.span_x, li.span_y0, li.span_y1, li.span_seq)) return;
+        li.rest_seq = li.span_seq;
+        li.rest_x = li.span_x;
+        li.rest_y0 = li.span_y0;
+        li.rest_y1 = li.span_y1;
         li.rest_v = move_v;
     }
 

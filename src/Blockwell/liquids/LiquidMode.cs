@@ -20,12 +20,17 @@ public class LiquidMode : GameBase
     public int run_diff;
     /// <summary>Quiet update steps before the direction flips.</summary>
     public int flip_max;
+    /// <summary><see cref="list"/> from first to last as an array, with gaps (null) where columns left: the passes
+    /// walk it, since stepping from node to node waits on memory at every column, and a board holds thousands.</summary>
+    Liquid?[] order = new Liquid?[64];
+    int order_count, order_gaps;
 
     public LiquidMode start(int run_diff, int flip_max)
     {
         this.run_diff = run_diff;
         this.flip_max = flip_max;
         list.Clear();
+        order_clear();
         reset_node.Clear();
         return this;
     }
@@ -50,35 +55,119 @@ public class LiquidMode : GameBase
             var n = li.list_node!;
             if (kv.Value)
             {
-                if (n.List == null) list.AddLast(n);
+                if (n.List == null)
+                {
+                    list.AddLast(n);
+                    order_add(li);
+                }
                 li.status = LiquidStatus.run;
                 // A column joining may let the one above merge into it.
-                LiquidCore.touch(li.x);
+                LiquidCore.touch(li.x, li.y, li.ty);
             }
-            else if (n.List == list) list.Remove(n);
+            else if (n.List == list) list_remove(n);
         }
         reset_node.Clear();
+        if (order_gaps > 32 && order_gaps * 2 > order_count) order_compact();
     }
 
-    /// <summary>The first node of a pass in flow order: from the last node when the flow runs towards +1.</summary>
-    protected LinkedListNode<Liquid>? iter_first() => move_v == 1 ? list.Last : list.First;
+    /// <summary>Takes <paramref name="n"/> out of <see cref="list"/>.</summary>
+    protected void list_remove(LinkedListNode<Liquid> n)
+    {
+        list.Remove(n);
+        var li = n.Value;
+        int s = li.order_slot;
+        if ((uint)s < (uint)order_count && order[s] == li)
+        {
+            order[s] = null;
+            order_gaps++;
+        }
+        li.order_slot = -1;
+    }
 
-    protected LinkedListNode<Liquid>? iter_next(LinkedListNode<Liquid> n) => move_v == 1 ? n.Previous : n.Next;
+    void order_add(Liquid li)
+    {
+        if (order_count == order.Length)
+        {
+            if (order_gaps > 0) order_compact();
+            else reserve(order.Length * 2);
+        }
+        li.order_slot = order_count;
+        order[order_count++] = li;
+    }
+
+    /// <summary>Closes the gaps. Never during a pass: it moves the columns' places in the array.</summary>
+    void order_compact()
+    {
+        int k = 0;
+        for (int i = 0; i < order_count; i++)
+        {
+            var li = order[i];
+            if (li == null) continue;
+            li.order_slot = k;
+            order[k++] = li;
+        }
+        Array.Clear(order, k, order_count - k);
+        order_count = k;
+        order_gaps = 0;
+    }
+
+    void order_clear()
+    {
+        Array.Clear(order, 0, order_count);
+        order_count = order_gaps = 0;
+    }
+
+    /// <summary>Room for <paramref name="n"/> columns, so the array grows only when its kind's pool makes a column
+    /// object (the list never holds more than were made). Keeps every place, so it may run during a pass.</summary>
+    internal void reserve(int n)
+    {
+        if (n <= order.Length) return;
+        var a = new Liquid?[Math.Max(n, order.Length * 2)];
+        Array.Copy(order, a, order_count);
+        order = a;
+    }
+
+    /// <summary>Whether the array holds exactly the list, in its order (for the checker).</summary>
+    internal bool order_matches()
+    {
+        var n = list.First;
+        for (int i = 0; i < order_count; i++)
+        {
+            var li = order[i];
+            if (li == null) continue;
+            if (n == null || n.Value != li || li.order_slot != i) return false;
+            n = n.Next;
+        }
+        return n == null;
+    }
+
+    /// <summary>Where a pass in flow order starts in <see cref="order"/>: at the last column when the flow runs
+    /// towards +1. A pass steps by −<see cref="move_v"/> while <see cref="in_pass"/> holds, skipping gaps
+    /// (<see cref="at"/> null).</summary>
+    protected int pass_first() => move_v == 1 ? order_count - 1 : 0;
+
+    protected bool in_pass(int i) => (uint)i < (uint)order_count;
+
+    protected Liquid? at(int i) => order[i];
 
     /// <summary>Every tick: overflow of every running column, then, in a second walk, linking. Columns at rest
     /// (<see cref="awake"/>) are passed over: their operations would change nothing.</summary>
     public void update_base()
     {
         var core = LiquidCore.Instance!;
-        for (var n = iter_first(); n != null; n = iter_next(n))
+        int d = -move_v;
+        for (int i = pass_first(); in_pass(i); i += d)
         {
-            var li = n.Value;
-            if (!awake(li)) continue;
+            var li = order[i];
+            if (li == null || !awake(li)) continue;
             core.span_start(li);
             li.overflow();
         }
-        for (var n = iter_first(); n != null; n = iter_next(n))
-            if (awake(n.Value)) n.Value.link();
+        for (int i = pass_first(); in_pass(i); i += d)
+        {
+            var li = order[i];
+            if (li != null && awake(li)) li.link();
+        }
     }
 
     /// <summary>Running and not at rest: something near it changed since its last quiet step, or the flow turned.</summary>
@@ -109,10 +198,10 @@ public class LiquidMode : GameBase
         if (list.Count == 0) return;
         fall_all();
         bool moved = false;
-        for (var n = iter_first(); n != null; n = iter_next(n))
+        for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
-            var li = n.Value;
-            if (!awake(li)) continue;
+            var li = order[i];
+            if (li == null || !awake(li)) continue;
             if (li.move(move_v, 0, 1, false)) moved = true;
             step_done(li);
         }
@@ -121,8 +210,11 @@ public class LiquidMode : GameBase
 
     protected void fall_all()
     {
-        for (var n = iter_first(); n != null; n = iter_next(n))
-            if (awake(n.Value)) n.Value.fall();
+        for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
+        {
+            var li = order[i];
+            if (li != null && awake(li)) li.fall();
+        }
     }
 
     /// <summary>Orders the list by column, ascending, keeping the order of equal columns.</summary>
@@ -136,6 +228,9 @@ public class LiquidMode : GameBase
             if (n.Value.x < n.Previous!.Value.x) update_node(n.Previous, n);
             n = next;
         }
+        order_clear();
+        reserve(list.Count);
+        for (var m = list.First; m != null; m = m.Next) order_add(m.Value);
     }
 
     /// <summary>
@@ -160,5 +255,6 @@ public class LiquidMode : GameBase
             if (n.Value.status == LiquidStatus.run) n.Value.delete();
         reset_node.Clear();
         list.Clear();
+        order_clear();
     }
 }

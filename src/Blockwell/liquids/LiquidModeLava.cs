@@ -37,10 +37,10 @@ public sealed class LiquidModeLava : LiquidMode
     /// row, above.</summary>
     public void spread()
     {
-        for (var n = iter_first(); n != null; n = iter_next(n))
+        for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
-            var li = n.Value;
-            if (li.status != LiquidStatus.run || !li.stop) continue;
+            var li = at(i);
+            if (li == null || li.status != LiquidStatus.run || !li.stop) continue;
             // reaction: lava + burnable block -> fire
             fire(blocks[li.x, li.y - 1]);
             for (int r = li.y; r <= li.ty; r++)

@@ -15,20 +15,21 @@ public sealed class LiquidModeOil : LiquidMode
     {
         if (list.Count > 0)
         {
-            for (var n = iter_first(); n != null; n = iter_next(n))
+            int d = -move_v;
+            for (int i = pass_first(); in_pass(i); i += d)
             {
-                var li = n.Value;
-                if (!awake(li)) continue;
+                var li = at(i);
+                if (li == null || !awake(li)) continue;
                 // Oil resting on water, snow or oil stays there.
                 var below = li.get_end();
                 if (below != null && below.id != LiquidId.lava && below.id != LiquidId.acid) continue;
                 li.fall();
             }
             bool moved = false;
-            for (var n = iter_first(); n != null; n = iter_next(n))
+            for (int i = pass_first(); in_pass(i); i += d)
             {
-                var li = n.Value;
-                if (!awake(li)) continue;
+                var li = at(i);
+                if (li == null || !awake(li)) continue;
                 if (li.stop)
                 {
                     if (li.move(move_v, 0, 1, true)) moved = true;
@@ -49,7 +50,8 @@ public sealed class LiquidModeOil : LiquidMode
         for (int i = 0; i < fo_add_buffer.Count; i++)
         {
             var n = fo_add_buffer[i].list_node!;
-            if (n.List != null) n.List.Remove(n);
+            if (n.List == list) list_remove(n);
+            else n.List?.Remove(n);
             float_oil.AddLast(n);
         }
         fo_add_buffer.Clear();
@@ -68,7 +70,7 @@ public sealed class LiquidModeOil : LiquidMode
         var before = liquids[x, y, z];
         a.start(x, y, z, 1);
         liquids[x, y, z] = before;
-        LiquidCore.touch(x);
+        LiquidCore.touch(x, y);
         LiquidCore.edge_changed(x, y);
         fo_add_buffer.Add(a);
     }

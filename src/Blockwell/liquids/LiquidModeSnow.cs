@@ -12,10 +12,10 @@ public sealed class LiquidModeSnow : LiquidMode
         flip_cnt = 0;
         if (list.Count == 0) return;
         fall_all();
-        for (var n = iter_first(); n != null; n = iter_next(n))
+        for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
-            var c = n.Value;
-            if (!awake(c)) continue;
+            var c = at(i);
+            if (c == null || !awake(c)) continue;
             if (c.len >= z_unit && c.stop && c.get_top() == null
                 && !check(c.x - 1, c.y, c.get_top_z()) && !check(c.x + 1, c.y, c.get_top_z()))
                 pack(c);
