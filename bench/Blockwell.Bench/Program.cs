@@ -2,6 +2,7 @@ using Blockwell.Bench;
 
 // Runs benchmark scenarios by name and prints one line per scenario.
 if (args.Length > 0 && args[0] == "script") return BotScript.run(args);
+if (args.Length > 0 && args[0] == "win") return WinSearch.run(args);
 var names = args.Length > 0 ? args : Scenarios.names;
 int status = 0;
 foreach (var name in names)

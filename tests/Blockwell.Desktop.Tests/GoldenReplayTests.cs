@@ -23,6 +23,7 @@ namespace Blockwell.Desktop.Tests;
 /// expected files again with BLOCKWELL_REWRITE_GOLDEN=1 dotnet test --filter GoldenReplay, look at the diff
 /// and say in the commit why the game changed.
 /// </summary>
+[Collection("game world")]
 public sealed class GoldenReplayTests
 {
     [Theory]

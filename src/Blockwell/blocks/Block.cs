@@ -142,6 +142,8 @@ public class Block : GameBase, IPrototype<Block>
 
     /// <summary>As <see cref="move_block(int, int, float)"/>, but the slide is one of the many that <paramref name="slide"/> runs
     /// together (the row shift after a clear): the same steps, without one timed action per block.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void move_block(int dx, int dy, ActionShiftGroup slide)
     {
         move_cell(dx, dy);
@@ -150,6 +152,8 @@ public class Block : GameBase, IPrototype<Block>
     }
 
     /// <summary>A move by (0, 0) in a shared slide: the cell keeps its block, which is only held busy for the slide.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void hold(ActionShiftGroup slide)
     {
         if (light_source) LightCore.moved(this);
@@ -157,6 +161,8 @@ public class Block : GameBase, IPrototype<Block>
     }
 
     /// <summary>The grid side of a move: the block leaves its cell for (x + dx, y + dy), deleting what stood there.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void move_cell(int dx, int dy)
     {
         blocks[x, y] = null;

@@ -40,6 +40,11 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// Each is listed once: spreading a source again in the same re-spread finds its cell lit and does nothing,
     /// and overlapping cleared areas would otherwise list it many times over (and grow the list).</summary>
     readonly List<Block> b_check = new(room);
+    /// <summary>Per column, the rows cleared since the last re-spread (lo > hi when none), and the columns
+    /// listed: only liquid sources whose rows meet a cleared span can lose light, so only those spread again.</summary>
+    int[] col_lo = Array.Empty<int>(), col_hi = Array.Empty<int>();
+    int[] cols_cleared = Array.Empty<int>();
+    int cols_cleared_count;
     /// <summary>Sources whose cell changed since the last update.</summary>
     readonly List<Block> b_moved = new(room);
     /// <summary>Cells whose block may have come or gone since the last update, by texel index.</summary>
@@ -183,16 +188,18 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void area_add_batch(int x, int y, int ty)
     {
         if (ty < y || x < 1 || x > W) return;
-        bool lower = false;
+        // Only the rows that gained light can raise their surroundings: the sweep covers their reach alone.
+        int lo = int.MaxValue, hi = int.MinValue;
         for (int i = Math.Max(y, 1), top = Math.Min(ty, H); i <= top; i++)
         {
             if (lights[x, i] >= light_max) continue;
             lights[x, i] = light_max;
-            lower = true;
+            if (i < lo) lo = i;
+            hi = i;
         }
-        if (!lower) return;
+        if (hi < lo) return;
         int r = light_max - 1;
-        area_update(Math.Max(x - r, 1), Math.Max(y - r, 1), Math.Min(x + r, W), Math.Min(ty + r, H));
+        area_update(Math.Max(x - r, 1), Math.Max(lo - r, 1), Math.Min(x + r, W), Math.Min(hi + r, H));
     }
 
     /// <summary>Clears the square a point of level <paramref name="len"/> at (x, y) lit, then lets the light
@@ -211,6 +218,21 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     void clear_rect(int bx, int by, int ex, int ey)
     {
+        if (tex_w == W && tex_h == H)
+            for (int i = bx; i <= ex; i++)
+            {
+                if (col_lo[i] > col_hi[i])
+                {
+                    cols_cleared[cols_cleared_count++] = i;
+                    col_lo[i] = by;
+                    col_hi[i] = ey;
+                }
+                else
+                {
+                    if (by < col_lo[i]) col_lo[i] = by;
+                    if (ey > col_hi[i]) col_hi[i] = ey;
+                }
+            }
         for (int i = bx; i <= ex; i++)
             for (int j = by; j <= ey; j++)
             {
@@ -273,7 +295,15 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             var l = kv.Key;
             var at = kv.Value;
             if (at.x == l.x && at.y == l.y && at.z == l.ty) continue;
-            area_del_batch(at);
+            if (at.x == l.x)
+            {
+                // Same column: only the rows it left lose its light; the rows it keeps stay lit.
+                if (at.y < l.y) area_del_batch(at.x, at.y, Math.Min(at.z, l.y - 1));
+                if (at.z > l.ty) area_del_batch(at.x, Math.Max(at.y, l.ty + 1), at.z);
+            }
+            else area_del_batch(at);
+            // Spread again at its new rows, even when it only grew.
+            need_update = true;
             L_reset.Push(l);
         }
         if (need_update)
@@ -292,10 +322,28 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 if (b.light_source) area_add(B_source[b]);
             }
             b_check.Clear();
-            foreach (var kv in L_source) area_add_batch(kv.Value);
+            // A liquid source keeps its light unless a cleared span met its rows; moved ones spread at their new place.
+            foreach (var kv in L_source)
+                if (lost_light(kv.Value)) area_add_batch(kv.Value);
+            foreach (var l in L_reset) area_add_batch(L_source[l]);
+            for (int k = 0; k < cols_cleared_count; k++)
+            {
+                int i = cols_cleared[k];
+                col_lo[i] = int.MaxValue;
+                col_hi[i] = int.MinValue;
+            }
+            cols_cleared_count = 0;
             need_update = false;
         }
         update_texels();
+    }
+
+    /// <summary>Rows y..ty (z) of column x meet a span cleared since the last re-spread.</summary>
+    bool lost_light(int3 a)
+    {
+        if (a.x < 1 || a.x > W) return false;
+        int lo = Math.Max(a.y, 1), hi = Math.Min(a.z, H);
+        return lo <= hi && col_lo[a.x] <= hi && col_hi[a.x] >= lo;
     }
 
     /// <summary>Flashes fade by half; cells that gained a block flash and are marked, cells that lost one are not.</summary>
@@ -414,6 +462,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         row_lo = new int[H];
         row_hi = new int[H];
         Array.Fill(row_lo, -1);
+        col_lo = new int[W + 2];
+        col_hi = new int[W + 2];
+        Array.Fill(col_lo, int.MaxValue);
+        Array.Fill(col_hi, int.MinValue);
+        cols_cleared = new int[W + 2];
+        cols_cleared_count = 0;
         var pic = sr.picture!;
         pic.rect_w = W;
         pic.rect_h = viewH;

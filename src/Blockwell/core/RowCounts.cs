@@ -39,6 +39,8 @@ public static class RowCounts
     public static int count(int y) => (uint)y < (uint)per_row.Length ? per_row[y] : 0;
 
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void cell_changed(int x, int y)
     {
         // The tile map follows every change, even during the row shift.
@@ -73,6 +75,8 @@ public static class RowCounts
     /// Counts every cell again after the row shift, which left every block on the board sliding or held: only
     /// cells without a block can count, when full of liquid.
     /// </summary>
+    // Runs once per clear over every block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static void after_shift()
     {
         paused = false;
@@ -97,6 +101,8 @@ public static class RowCounts
     /// A block's shared slide ended where it stands: what it holds did not change, only that it is idle now. It
     /// counts, and wakes (with the sand resting on it), since its neighbourhood moved.
     /// </summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static void slide_ended(Block b)
     {
         int x = b.x, y = b.y;
@@ -106,7 +112,7 @@ public static class RowCounts
             cell_changed(x, y);
             return;
         }
-        BoardTiles.slide_ended(b);
+        // Its tile is right already: a shared slide leaves it in the tile map, ending or not.
         BlockCore.Instance?.wake_slid(b);
         bool now = b.actionCount == 0;
         int i = x * stride + y;

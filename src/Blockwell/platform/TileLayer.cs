@@ -50,6 +50,8 @@ public sealed class TileLayer : Node
     }
 
     /// <summary>The sprite cell (x, y) shows from now on; null empties it.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void set(int x, int y, SpriteNode? sprite)
     {
         int i = index(x, y);

@@ -159,15 +159,30 @@ public class LightTests
                         var o = GameBase.OUTSIDE_4[d];
                         if (GameBase.in_board(x + o.x, y + o.y) && GameBase.blocks[x + o.x, y + o.y] == null) b.move_block(o.x, o.y, 0);
                         break;
-                    case 3 when lava.Count < 4:
-                        var l = new Liquid { id = LiquidId.lava, x = x, y = y, ty = Math.Min(GameBase.H, y + rng.Next(3)) };
+                    case 3 when lava.Count < 6:
+                        var l = new Liquid { id = LiquidId.lava, x = x, y = y, ty = Math.Min(GameBase.H, y + rng.Next(8)) };
                         lava.Add(l);
                         LightCore.add(l);
                         break;
                     case 4 when lava.Count > 0:
+                        // A column falls, shrinks, grows at either end or moves sideways.
                         var m = lava[rng.Next(lava.Count)];
-                        m.y = Math.Max(1, m.y - 1);
-                        m.ty = Math.Max(m.y, m.ty - rng.Next(2));
+                        switch (rng.Next(4))
+                        {
+                            case 0:
+                                m.y = Math.Max(1, m.y - 1);
+                                m.ty = Math.Max(m.y, m.ty - rng.Next(2));
+                                break;
+                            case 1:
+                                m.ty = Math.Min(GameBase.H, m.ty + rng.Next(1, 3));
+                                break;
+                            case 2:
+                                m.y = Math.Min(m.ty, m.y + rng.Next(1, 3));
+                                break;
+                            default:
+                                m.x = Math.Clamp(m.x + (rng.Next(2) == 0 ? -1 : 1), 1, GameBase.W);
+                                break;
+                        }
                         break;
                     case 5 when lava.Count > 0:
                         int i = rng.Next(lava.Count);

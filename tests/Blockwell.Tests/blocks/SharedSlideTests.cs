@@ -55,4 +55,39 @@ public sealed class SharedSlideTests
         }
         Assert.Equal((0, new Vector2(6, 1)), (gone.actionCount, drawn(gone)));
     }
+
+    [Fact]
+    public void the_tile_map_draws_blocks_busy_only_with_shared_slides_and_a_second_slide_is_their_own()
+    {
+        using var w = new TestWorld().board(6, 8);
+        var own = BlockCore.get(BlockId.stone).start(1, 6)!;
+        var shared = BlockCore.get(BlockId.stone).start(3, 6)!;
+        var held = BlockCore.get(BlockId.stone).start(4, 1)!;
+        var tiles = BoardTiles.current!;
+        GameBase.delta_time = 0.05f;
+        own.move_block(0, -2, 0.2f);
+        var slide = ActionShiftGroup.begin(0, -2, 0.2f);
+        shared.move_block(0, -2, slide);
+        var hold = ActionShiftGroup.begin(0, 0, 0.2f);
+        held.hold(hold);
+        // The slide's member moved to its new cell in the map and is drawn shifted back; the held one stays put.
+        Assert.Same(shared.sr, tiles.get(3, 4));
+        Assert.Null(tiles.get(3, 6));
+        Assert.Null(tiles.get(1, 4));
+        Assert.Same(held.sr, tiles.get(4, 1));
+        Assert.Equal(new Vector2(0, 1.5f), shared.sr.slide_offset);
+        Assert.Equal(Vector2.Zero, held.sr.slide_offset);
+        // A second slide begun while the first runs cannot carry it: it slides on its own, off the map.
+        var second = ActionShiftGroup.begin(0, -1, 0.2f);
+        Assert.False(second.can_take(shared));
+        Assert.True(second.can_take(held));
+        shared.move_block(0, -1, 0.2f);
+        Assert.Null(tiles.get(3, 3));
+        Assert.Equal(2, shared.actionCount);
+        while (shared.actionCount > 0) ActionRunner.step_all();
+        Assert.Same(shared.sr, tiles.get(3, 3));
+        Assert.Same(held.sr, tiles.get(4, 1));
+        Assert.Null(shared.sr.riding);
+        Assert.Equal(new Vector2(3, 3), drawn(shared));
+    }
 }
