@@ -121,7 +121,7 @@ public static class RowCounts
             cell_changed(x, y);
             return;
         }
-        BoardTiles.slide_ended(b);
+        // Its tile is right already: a shared slide leaves it in the tile map, ending or not.
         BlockCore.Instance?.wake_slid(b);
         bool now = b.actionCount == 0;
         int i = x * stride + y;
