@@ -92,16 +92,38 @@ public sealed class ActionShiftGroup : TimedAction
     protected internal override void on_end()
     {
         motion.stop();
-        for (int i = 0; i < count; i++)
+        const int chunk = 512;
+        for (int start = 0; start < count; start += chunk)
         {
-            var b = blocks[i];
-            if (b.life != lives[i]) continue;
-            b.actionCount--;
-            b.shared_slides--;
-            if (moves) b.riding--;
-            RowCounts.slide_ended(b);
+            int end = Math.Min(count, start + chunk);
+            warm(start, end);
+            for (int i = start; i < end; i++)
+            {
+                var b = blocks[i];
+                if (b.life != lives[i]) continue;
+                b.actionCount--;
+                b.shared_slides--;
+                if (moves) b.riding--;
+                RowCounts.slide_ended(b);
+            }
         }
     }
+
+    /// <summary>Reads members <paramref name="start"/>..<paramref name="end"/> − 1 once before they are ended: the
+    /// reads do not wait for one another, so their cache misses overlap instead of coming one block at a time.</summary>
+    void warm(int start, int end)
+    {
+        int sum = 0;
+        for (int i = start; i < end; i++)
+        {
+            var b = blocks[i];
+            sum += b.life + b.y + (b.asleep ? 1 : 0) + (b is Send ? 1 : 0);
+        }
+        warm_sink = sum;
+    }
+
+    [KeptAcrossWorlds("a scratch value no one reads")]
+    static int warm_sink;
 
     protected internal override void release()
     {

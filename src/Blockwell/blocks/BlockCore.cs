@@ -149,7 +149,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
 
     /// <summary>
     /// Called by a block from its own updater: its rule can do nothing until its cell or one of the four next to
-    /// it changes (or, for a sand block, the sand below it wakes). The tick walk then passes it by.
+    /// it changes (or, for a sand block, the sand below it wakes). The tick walk then passes it by. Of the liquids a
+    /// settled block may depend only on the bottom sub-level of the cell above it (<see cref="wake_under_liquid"/>).
     /// </summary>
     public static void settle(Block b)
     {
@@ -167,6 +168,16 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         wake_cell(grid, x, y - 1);
         wake_cell(grid, x - 1, y);
         wake_cell(grid, x + 1, y);
+    }
+
+    /// <summary>
+    /// The liquid at the bottom or top of cell (x, y) changed. Of the settled kinds only those reading the bottom of
+    /// the cell above them care (dirt's snow cover, a snow block's wetting), so only the block under the cell wakes.
+    /// </summary>
+    public void wake_under_liquid(int x, int y)
+    {
+        if (run_list.Count == 0) return;
+        wake_cell(blocks, x, y - 1);
     }
 
     /// <summary>Cell (x, y) is lit above the melting level: settled ice there wakes.</summary>

@@ -42,15 +42,4 @@ public static class BoardTiles
     }
 
     static bool shown(Block b) => b.actionCount == b.shared_slides;
-
-    /// <summary>A shared slide of <paramref name="b"/> ended at its cell; its tile is redrawn only if it changes.</summary>
-    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    internal static void slide_ended(Block b)
-    {
-        var l = layer;
-        if (l == null || b.x < 1 || b.y < 1 || b.x > l.width || b.y > l.height) return;
-        var want = shown(b) ? b.sr : null;
-        if (l.get(b.x, b.y) != want) l.set(b.x, b.y, want);
-    }
 }

@@ -9,7 +9,9 @@ public class Send : Block
     public override void updater()
     {
         // The sand below moves first, so the column above follows it in the same tick whatever the walk order.
-        if (blocks[x, y - 1] is Send below && below.actionCount == 0) below.updater();
+        // A settled one would do nothing (it wakes, with the sand it holds up, when the cell under it changes), so a
+        // settled column is not walked down again.
+        if (blocks[x, y - 1] is Send below && below.actionCount == 0 && !below.asleep) below.updater();
         var under = blocks[x, y - 1];
         if (under == null) move_block(0, -1, fall_time);
         // Resting on anything but idle sand that may still fall, nothing happens until the cell below changes.

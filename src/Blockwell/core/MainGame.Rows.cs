@@ -181,6 +181,7 @@ public sealed partial class MainGame
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void shift_column(int x)
     {
+        warm_column(x);
         int d = 0, skip_below = 0;
         for (int y = 1; y <= H; y++)
         {
@@ -202,6 +203,28 @@ public sealed partial class MainGame
             }
         }
     }
+
+    /// <summary>
+    /// Reads every block of column <paramref name="x"/> and its picture once, before the shift works on them: these
+    /// reads do not wait for one another, so their cache misses overlap, and the shift then finds each block in
+    /// the cache instead of waiting for memory block after block. Only reads; nothing changes.
+    /// </summary>
+    static void warm_column(int x)
+    {
+        var grid = blocks;
+        int sum = 0;
+        for (int y = 1; y <= H; y++)
+        {
+            var b = grid[x, y];
+            if (b == null) continue;
+            var sr = b.sr;
+            sum += b.life + (b.light_source ? 1 : 0) + sr.tile_cell + sr.slide_serial + (int)sr.position.Z;
+        }
+        warm_sink = sum;
+    }
+
+    [KeptAcrossWorlds("a scratch value no one reads")]
+    static int warm_sink;
 
     /// <summary>Moves one block down by the column's drop <paramref name="d"/>, made 0 by an unpushable block.</summary>
     // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.

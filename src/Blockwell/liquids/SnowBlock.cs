@@ -11,6 +11,9 @@ public sealed class SnowBlock : LiquidBlock
     {
         // reaction: snow block (unsupported or wetted) -> snow
         if (blocks[x, y - 1] == null || check_up() || check(x - 1, y) || check(x + 1, y)) base.updater();
+        // Held by a block on each side, only a change of those cells, of the one below or of the bottom of the one
+        // above (every write there is told) can matter. Snow beside it may change level unseen, so it keeps looking.
+        else if (blocks[x - 1, y] != null && blocks[x + 1, y] != null) BlockCore.settle(this);
     }
 
     /// <summary>Water, lava or acid lies on top.</summary>

@@ -13,7 +13,7 @@ public sealed class SameGameTests
     {
         BlockId.send, BlockId.send, BlockId.dirt, BlockId.wood, BlockId.concrete_powder, BlockId.ice, BlockId.stone,
         BlockId.pumpkin_head, BlockId.block_iron, BlockId.block_iron, BlockId.glow_stone, BlockId.bed_rock, BlockId.sponge,
-        BlockId.leaf, BlockId.glass,
+        BlockId.leaf, BlockId.glass, BlockId.snow,
     };
 
     static string fingerprint()
@@ -117,6 +117,19 @@ public sealed class SameGameTests
                 """, new() { ['l'] = BlockId.lamp });
             if (name.EndsWith("snow")) GameBase.weather_type = WeatherType.snowy;
         }
+        else if (name.StartsWith("snow"))
+            BoardText.place("""
+                #n#.....
+                #######.
+                """, new() { ['n'] = BlockId.snow });
+        else if (name.StartsWith("dirt"))
+        {
+            BoardText.place("""
+                d......#
+                ######..
+                """);
+            GameBase.weather_type = WeatherType.snowy;
+        }
         else if (name.StartsWith("busy"))
             BoardText.place("""
                 s.......
@@ -129,7 +142,8 @@ public sealed class SameGameTests
                 ........
                 #######.
                 """);
-        var watched = ice || name.StartsWith("busy") ? GameBase.blocks[1, 2]! : GameBase.blocks[3, 4]!;
+        var watched = ice || name.StartsWith("busy") || name.StartsWith("dirt") ? GameBase.blocks[1, 2]!
+            : name.StartsWith("snow") ? GameBase.blocks[2, 2]! : GameBase.blocks[3, 4]!;
         frames(3);
         bool slept = watched.asleep;
         switch (name)
@@ -173,6 +187,18 @@ public sealed class SameGameTests
                 // Two cells from the pumpkin.
                 put(BlockId.block_iron, 3, 2);
                 break;
+            case "snow block losing a side":
+                GameBase.blocks[3, 2]!.delete();
+                break;
+            case "snow block losing its floor":
+                GameBase.blocks[2, 1]!.delete();
+                break;
+            case "snow block under water":
+                LiquidCore.add(2, 3, 0, GameBase.z_unit, LiquidId.water);
+                break;
+            case "dirt under falling snow":
+                LiquidCore.add(1, 5, 0, 6, LiquidId.snow);
+                break;
             case "busy sand pushed over a gap":
                 // Busy while it slides, the sand settles; the end of the slide must wake it to fall.
                 BlockCore.Instance!.push(0, 2, 3, 0.3f);
@@ -194,7 +220,10 @@ public sealed class SameGameTests
         for (int x = 1; x <= GameBase.W; x++)
             for (int y = 1; y <= GameBase.H; y++)
                 if (GameBase.blocks[x, y] is Ice or PumpkinHead) done = false;
+        // Crumbled snow may pack again lower down.
+        if (name.StartsWith("snow")) done = GameBase.blocks[2, 2] is not SnowBlock;
         if (name.StartsWith("busy")) done = GameBase.blocks[2, 1] is Send;
+        if (name.StartsWith("dirt")) done = watched.sr.picture == BlockCore.id2sprite(BlockId.dirt_snow);
         return (seen, slept, done);
     }
 
@@ -206,6 +235,10 @@ public sealed class SameGameTests
     [InlineData("cross finished at its centre")]
     [InlineData("cross finished at an arm")]
     [InlineData("iron pushed into the centre")]
+    [InlineData("snow block losing a side")]
+    [InlineData("snow block losing its floor")]
+    [InlineData("snow block under water")]
+    [InlineData("dirt under falling snow")]
     [InlineData("busy sand pushed over a gap")]
     public void settled_blocks_wake_when_they_must(string name)
     {
@@ -214,7 +247,8 @@ public sealed class SameGameTests
         Assert.True(quick.slept, "the block settled before the change");
         Assert.Equal(plain.frames.Count, quick.frames.Count);
         for (int i = 0; i < plain.frames.Count; i++) Assert.True(plain.frames[i] == quick.frames[i], $"the games part at frame {i}");
-        // The change did something: the ice melted, the golem formed, the sand fell.
+        // The change did something: the ice melted, the golem formed, the snow crumbled, the sand fell,
+        // the grass took the snow.
         Assert.True(plain.done, "the watched block acted");
     }
 
