@@ -325,8 +325,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             }
             b_check.Clear();
             // A liquid source keeps its light unless a cleared span met its rows; moved ones spread at their new place.
+            // Its rows outside the cleared spans are still fully lit: only the cleared ones need looking at.
             foreach (var kv in L_source)
-                if (lost_light(kv.Value)) area_add_batch(kv.Value);
+            {
+                var a = kv.Value;
+                if (lost_light(a)) area_add_batch(a.x, Math.Max(a.y, col_lo[a.x]), Math.Min(a.z, col_hi[a.x]));
+            }
             foreach (var l in L_reset) area_add_batch(L_source[l]);
             for (int k = 0; k < cols_cleared_count; k++)
             {

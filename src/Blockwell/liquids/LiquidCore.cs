@@ -412,3 +412,4 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// liquid or stopped being full.</summary>
     internal static void edge_changed(int x, int y) => RowCounts.liquid_edge_changed(x, y);
 }
+
