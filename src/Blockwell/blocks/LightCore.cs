@@ -254,12 +254,14 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 for (int j = By; j <= Ey; j++)
                     g[i, j] = Math.Max(Math.Max(g[i - 1, j] - 1, g[i, j - 1] - 1), g[i, j]);
         // The second sweep gives each cell its final level: settled ice that is now bright enough to melt wakes.
+        var dark_ice = BlockCore.dark_ice;
+        int stride = H + 2;
         for (int i = Ex; i >= Bx; i--)
             for (int j = Ey; j >= By; j--)
             {
                 int v = Math.Max(Math.Max(g[i + 1, j] - 1, g[i, j + 1] - 1), g[i, j]);
                 g[i, j] = v;
-                if (v > Ice.melt_light) BlockCore.lit(i, j);
+                if (v > Ice.melt_light && (uint)(i * stride + j) < (uint)dark_ice.Length && dark_ice[i * stride + j]) BlockCore.lit(i, j);
             }
         if (tex_w == W && tex_h == H && Bx <= Ex && By <= Ey)
         {
