@@ -14,18 +14,21 @@ namespace Blockwell.Desktop.Tests;
 [Collection("game world")]
 public sealed class LevelWinTests
 {
-    [Fact]
-    public void the_redstone_level_is_won_by_rows_the_board_clears_itself()
+    // A quick player (keys 4 frames apart, about 1.6 pieces a second) and a steady one (6 frames, about one).
+    [Theory]
+    [InlineData("redstone-win", 4, 90)]
+    [InlineData("redstone-win-steady", 6, 150)]
+    public void the_redstone_level_is_won_by_rows_the_board_clears_itself(string name, int key_gap, float seconds)
     {
-        string text = File.ReadAllText(Path.Combine(here(), "replays", "redstone-win.script"));
-        var script = InputScript.parse(text, "redstone-win.script");
+        string text = File.ReadAllText(Path.Combine(here(), "replays", name + ".script"));
+        var script = InputScript.parse(text, name + ".script");
         Assert.Empty(script.problems);
         int seed = header(text, "seed")[0], frames = header(text, "frames")[0];
         var level = header(text, "level");
         Assert.Equal(new[] { 3, 0 }, level);
-        // A person's pace: never two key presses less than four frames (1/15 s) apart.
+        // A person's pace: never two key presses closer than the gap.
         var downs = Regex.Matches(text, @"^(\d+) down ", RegexOptions.Multiline).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
-        for (int i = 1; i < downs.Count; i++) Assert.True(downs[i] - downs[i - 1] >= 4, $"keys at frames {downs[i - 1]} and {downs[i]}");
+        for (int i = 1; i < downs.Count; i++) Assert.True(downs[i] - downs[i - 1] >= key_gap, $"keys at frames {downs[i - 1]} and {downs[i]}");
 
         string data = Path.Combine(Path.GetTempPath(), "blockwell-win-" + Guid.NewGuid().ToString("N"));
         GameLog.quiet = true;
@@ -52,9 +55,9 @@ public sealed class LevelWinTests
             Assert.True(ended >= 0, $"still playing after {frames} frames: {GameCount.get(CountKey.nature)} rows by the board");
             Assert.True(GameCount.all_target_finish(), $"lost: {GameCount.get(CountKey.nature)} rows by the board of 20");
             Assert.True(GameCount.get(CountKey.nature) >= 20);
-            // Every goal reached, within a minute and a half of play.
+            // Every goal reached, in a fair time.
             Assert.Equal(3, GameCount.all_target_finish_count());
-            Assert.InRange(GameBase.run_time, 10, 90);
+            Assert.InRange(GameBase.run_time, 10, seconds);
         }
         finally
         {

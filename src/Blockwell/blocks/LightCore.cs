@@ -270,6 +270,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 }
             }
         // The second sweep gives each cell its final level: settled ice that is now bright enough to melt wakes.
+        var dark_ice = BlockCore.dark_ice;
         if (n > 0)
             for (int i = Ex; i >= Bx; i--)
             {
@@ -281,7 +282,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                     int v = Math.Max(Math.Max(next[k] - 1, last - 1), cur[k]);
                     cur[k] = v;
                     last = v;
-                    if (v > Ice.melt_light) BlockCore.lit(i, By + k);
+                    int at = i * stride + By + k;
+                    if (v > Ice.melt_light && (uint)at < (uint)dark_ice.Length && dark_ice[at]) BlockCore.lit(i, By + k);
                 }
             }
         if (tex_w == W && tex_h == H && Bx <= Ex && By <= Ey)
@@ -350,8 +352,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             }
             b_check.Clear();
             // A liquid source keeps its light unless a cleared span met its rows; moved ones spread at their new place.
+            // Its rows outside the cleared spans are still fully lit: only the cleared ones need looking at.
             foreach (var kv in L_source)
-                if (lost_light(kv.Value)) area_add_batch(kv.Value);
+            {
+                var a = kv.Value;
+                if (lost_light(a)) area_add_batch(a.x, Math.Max(a.y, col_lo[a.x]), Math.Min(a.z, col_hi[a.x]));
+            }
             foreach (var l in L_reset) area_add_batch(L_source[l]);
             for (int k = 0; k < cols_cleared_count; k++)
             {

@@ -41,7 +41,15 @@ public static class RowCounts
     /// <summary>Re-reads playable cell (x, y) and updates its row's count. Call it after changing the cell's liquid.</summary>
     // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public static void cell_changed(int x, int y)
+    public static void cell_changed(int x, int y) => changed(x, y, false);
+
+    /// <summary>As <see cref="cell_changed(int, int)"/> for a change of the liquid at the bottom or top sub-level of
+    /// cell (x, y) (<see cref="LiquidCore.edge_changed"/>): only a settled block right under the cell is woken.</summary>
+    internal static void liquid_edge_changed(int x, int y) => changed(x, y, true);
+
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static void changed(int x, int y, bool liquid_edge)
     {
         // The tile map follows every change, even during the row shift.
         BoardTiles.cell_changed(x, y);
@@ -50,7 +58,8 @@ public static class RowCounts
         // Liquid columns resting near the cell look again.
         LiquidCore.touch(x, y);
         if (x < 1 || x > GameBase.W || y < 1 || y > GameBase.H || stride != GameBase.H + 2) return;
-        BlockCore.Instance?.wake_around(x, y);
+        if (liquid_edge) BlockCore.Instance?.wake_under_liquid(x, y);
+        else BlockCore.Instance?.wake_around(x, y);
         bool now = counts(x, y);
         int i = x * stride + y;
         if (now == counted[i]) return;

@@ -46,6 +46,12 @@ public class Liquid : GameBase, IPrototype<Liquid>
     /// <summary>The stamp, board column and rows read when this tick's pass reached the column.</summary>
     internal long span_seq = -1;
     internal int span_x, span_y0, span_y1;
+    /// <summary>Set during a kind's link pass: merges leave their whole rows to <see cref="LiquidMode.write_absorbed"/>.</summary>
+    [KeptAcrossWorlds("set only for the length of one link pass")]
+    internal static bool defer_merges;
+    /// <summary>While it takes in columns during a link pass, the height of its first sub-cell that came from
+    /// them; −1 otherwise.</summary>
+    internal int merge_from = -1;
     /// <summary>Place in its kind's pass array (<see cref="LiquidMode"/>), −1 when not listed.</summary>
     internal int order_slot = -1;
 
@@ -130,29 +136,25 @@ public class Liquid : GameBase, IPrototype<Liquid>
             for (int h = end; h <= top; h++) put(x, h / z_unit, h % z_unit, target);
             return;
         }
-        // The column's sub-cells lie one after another in the grid's memory: write them as one run, telling the
-        // cells whose bottom or top sub-level changed just as a write one by one would, in the same order.
+        // The column's sub-cells lie one after another in the grid's memory: write them as one run, a row at a
+        // time, and tell each cell whose bottom or top sub-level changed once its row is written (what it holds,
+        // not the order of the writes, decides its count and what wakes). When the units pass to a column of the
+        // same kind (a merge), a row filled from bottom to top stays full of that kind: nothing any rule reads of
+        // that cell changes, so only the rows at the two ends are told.
         var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
         int origin = x * grid.GetLength(1) * z_unit;
+        bool merge = target != null && target != this && target.id == id, defer = merge && defer_merges;
         LiquidCore.touch(x, y, ty);
         for (int h = end; h <= top;)
         {
             int r = h / z_unit, s = h % z_unit, last = Math.Min(top, (r + 1) * z_unit - 1) % z_unit;
-            int at = origin + r * z_unit;
-            if (s == 0)
-            {
-                cells[at] = target;
-                LiquidCore.edge_changed(x, r);
-                s = 1;
-            }
-            if (last == z_unit - 1)
-            {
-                if (s < last) cells.Slice(at + s, last - s).Fill(target);
-                cells[at + last] = target;
-                LiquidCore.edge_changed(x, r);
-            }
-            else if (s <= last) cells.Slice(at + s, last - s + 1).Fill(target);
+            bool whole = s == 0 && last == z_unit - 1;
             h = r * z_unit + last + 1;
+            // During the link pass a merged column's whole rows below its top row are written once at the pass's
+            // end (LiquidMode.write_absorbed), however many merges pass them on: nothing reads them before.
+            if (defer && whole && r != ty) continue;
+            cells.Slice(origin + r * z_unit + s, last - s + 1).Fill(target);
+            if ((s == 0 || last == z_unit - 1) && !(merge && whole)) LiquidCore.edge_changed(x, r);
         }
     }
 
@@ -259,6 +261,7 @@ public class Liquid : GameBase, IPrototype<Liquid>
     {
         var b = get_end();
         if (b == null || b.id != id || b.status != LiquidStatus.run) return;
+        if (defer_merges && b.merge_from < 0) LiquidCore.Instance!.mode[(int)id].absorbed(b);
         delete(b);
         b.ty = ty;
         b.tz = tz;

@@ -410,5 +410,6 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 
     /// <summary>The bottom or top sub-level of cell (x, y) changed occupant, so the cell may have become full of
     /// liquid or stopped being full.</summary>
-    internal static void edge_changed(int x, int y) => RowCounts.cell_changed(x, y);
+    internal static void edge_changed(int x, int y) => RowCounts.liquid_edge_changed(x, y);
 }
+

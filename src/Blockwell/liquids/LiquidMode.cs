@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Blockwell;
 
 /// <summary>
@@ -125,6 +128,43 @@ public class LiquidMode : GameBase
         var a = new Liquid?[Math.Max(n, order.Length * 2)];
         Array.Copy(order, a, order_count);
         order = a;
+        var c = new Liquid[a.Length];
+        Array.Copy(absorbers, c, absorber_count);
+        absorbers = c;
+    }
+
+    /// <summary>Columns that took in others during this link pass.</summary>
+    Liquid[] absorbers = new Liquid[64];
+    int absorber_count;
+
+    /// <summary><paramref name="b"/> is about to take in the column above it for the first time this link pass.</summary>
+    internal void absorbed(Liquid b)
+    {
+        b.merge_from = b.get_top_z() + 1;
+        absorbers[absorber_count++] = b;
+    }
+
+    /// <summary>
+    /// The link pass merged columns from the top of a pile down, each merge handing on every sub-cell it took in:
+    /// the whole rows were left alone (reading only the rows where two columns meet and each column's top, the
+    /// pass never looks at them), and every column still standing now writes its name over what it took in, once.
+    /// </summary>
+    void write_absorbed()
+    {
+        if (absorber_count == 0) return;
+        var grid = liquids;
+        var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+        int column = grid.GetLength(1) * z_unit;
+        for (int i = 0; i < absorber_count; i++)
+        {
+            var b = absorbers[i];
+            absorbers[i] = null!;
+            int from = b.merge_from;
+            b.merge_from = -1;
+            if (b.status != LiquidStatus.run) continue;
+            cells.Slice(b.x * column + from, b.get_top_z() - from + 1).Fill(b);
+        }
+        absorber_count = 0;
     }
 
     /// <summary>Whether the array holds exactly the list, in its order (for the checker).</summary>
@@ -163,11 +203,14 @@ public class LiquidMode : GameBase
             core.span_start(li);
             li.overflow();
         }
+        Liquid.defer_merges = true;
         for (int i = pass_first(); in_pass(i); i += d)
         {
             var li = order[i];
             if (li != null && awake(li)) li.link();
         }
+        Liquid.defer_merges = false;
+        write_absorbed();
     }
 
     /// <summary>Running and not at rest: something near it changed since its last quiet step, or the flow turned.</summary>

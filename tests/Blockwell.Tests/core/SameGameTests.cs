@@ -122,6 +122,14 @@ public sealed class SameGameTests
                 #n#.....
                 #######.
                 """, new() { ['n'] = BlockId.snow });
+        else if (name.StartsWith("dirt"))
+        {
+            BoardText.place("""
+                d......#
+                ######..
+                """);
+            GameBase.weather_type = WeatherType.snowy;
+        }
         else if (name.StartsWith("busy"))
             BoardText.place("""
                 s.......
@@ -134,7 +142,7 @@ public sealed class SameGameTests
                 ........
                 #######.
                 """);
-        var watched = ice || name.StartsWith("busy") ? GameBase.blocks[1, 2]!
+        var watched = ice || name.StartsWith("busy") || name.StartsWith("dirt") ? GameBase.blocks[1, 2]!
             : name.StartsWith("snow") ? GameBase.blocks[2, 2]! : GameBase.blocks[3, 4]!;
         frames(3);
         bool slept = watched.asleep;
@@ -188,6 +196,9 @@ public sealed class SameGameTests
             case "snow block under water":
                 LiquidCore.add(2, 3, 0, GameBase.z_unit, LiquidId.water);
                 break;
+            case "dirt under falling snow":
+                LiquidCore.add(1, 5, 0, 6, LiquidId.snow);
+                break;
             case "busy sand pushed over a gap":
                 // Busy while it slides, the sand settles; the end of the slide must wake it to fall.
                 BlockCore.Instance!.push(0, 2, 3, 0.3f);
@@ -212,6 +223,7 @@ public sealed class SameGameTests
         // Crumbled snow may pack again lower down.
         if (name.StartsWith("snow")) done = GameBase.blocks[2, 2] is not SnowBlock;
         if (name.StartsWith("busy")) done = GameBase.blocks[2, 1] is Send;
+        if (name.StartsWith("dirt")) done = watched.sr.picture == BlockCore.id2sprite(BlockId.dirt_snow);
         return (seen, slept, done);
     }
 
@@ -226,6 +238,7 @@ public sealed class SameGameTests
     [InlineData("snow block losing a side")]
     [InlineData("snow block losing its floor")]
     [InlineData("snow block under water")]
+    [InlineData("dirt under falling snow")]
     [InlineData("busy sand pushed over a gap")]
     public void settled_blocks_wake_when_they_must(string name)
     {
@@ -234,7 +247,8 @@ public sealed class SameGameTests
         Assert.True(quick.slept, "the block settled before the change");
         Assert.Equal(plain.frames.Count, quick.frames.Count);
         for (int i = 0; i < plain.frames.Count; i++) Assert.True(plain.frames[i] == quick.frames[i], $"the games part at frame {i}");
-        // The change did something: the ice melted, the golem formed, the snow crumbled, the sand fell.
+        // The change did something: the ice melted, the golem formed, the snow crumbled, the sand fell,
+        // the grass took the snow.
         Assert.True(plain.done, "the watched block acted");
     }
 

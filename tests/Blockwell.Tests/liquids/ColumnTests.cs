@@ -65,6 +65,31 @@ public class ColumnTests
         Assert.Empty(Pour.core.mode[0].reset_node);
     }
 
+    [Theory]
+    // A pile of fragments poured one on another (cell-sized, or crossing rows) merges in one tick, whichever way the
+    // kind flows: the lowest keeps its object and every sub-cell names it; the fragments go back to the pool.
+    [InlineData(1, 16, 0)]
+    [InlineData(-1, 16, 0)]
+    [InlineData(1, 23, 5)]
+    [InlineData(-1, 7, 3)]
+    public void a_pile_of_fragments_merges_into_the_lowest_in_one_tick(int move_v, int len, int z)
+    {
+        using var world = new TestWorld().board(6, 40);
+        for (int y = 1; y <= 40; y++)
+        {
+            BlockCore.get(BlockId.stone).start(2, y);
+            BlockCore.get(BlockId.stone).start(4, y);
+        }
+        Pour.core.mode[0].move_v = move_v;
+        var bottom = Pour.add(3, 1, z, len, LiquidId.water);
+        var pieces = new List<Liquid> { bottom };
+        for (int i = 1; i < 30; i++) pieces.Add(Pour.add(3, 1, z + i * len, len, LiquidId.water));
+        Pour.ticks(1);
+        Assert.Equal((LiquidStatus.run, 30 * len), (bottom.status, bottom.len));
+        Assert.All(pieces.Skip(1), p => Assert.Equal(LiquidStatus.delete, p.status));
+        for (int h = bottom.get_end_z(); h <= bottom.get_top_z(); h++) Assert.Same(bottom, Pour.at(3, h / 16, h % 16));
+    }
+
     [Fact]
     public void a_column_falls_a_sub_cell_a_tick_and_merges_into_the_same_kind_below()
     {
