@@ -25,7 +25,21 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     /// <summary>Dyed blocks take the colour of their piece's shape.</summary>
     public static bool std_color;
 
-    static void reset_world() => std_color = false;
+    /// <summary>
+    /// Cells where an ice block settled in the dark, indexed x × (H + 2) + y: only there can a rise of the light
+    /// wake one (<see cref="lit"/>). A mark may outlive its ice (the light then finds none and clears it); a settled
+    /// ice that moves is woken by the move, and one carried by a clear's shared slide when the slide ends.
+    /// </summary>
+    internal static bool[] dark_ice = [];
+
+    static void reset_world()
+    {
+        std_color = false;
+        dark_ice = [];
+    }
+
+    /// <summary>No ice marks for a fresh board of the current size.</summary>
+    public static void allocate_marks() => dark_ice = new bool[(W + 2) * (H + 2)];
 
     /// <summary>The one shared border block.</summary>
     public readonly SideBlock side_block = new();
@@ -180,9 +194,23 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         wake_cell(blocks, x, y - 1);
     }
 
-    /// <summary>Cell (x, y) is lit above the melting level: settled ice there wakes.</summary>
+    /// <summary>An ice block in the dark (or snowed on): its rule does nothing until the light at its cell rises above
+    /// the melting level, the weather changes or something near it changes. Marked, so the light can wake it.</summary>
+    public static void settle_dark(Ice b)
+    {
+        var core = Instance;
+        if (core == null || !core.allow_settle) return;
+        int i = b.x * (H + 2) + b.y;
+        // Without marks for this board the light could not find it: it keeps looking.
+        if (dark_ice.Length != (W + 2) * (H + 2) || (uint)i >= (uint)dark_ice.Length) return;
+        dark_ice[i] = true;
+        core.run_list.settle(b);
+    }
+
+    /// <summary>Marked cell (x, y) is lit above the melting level: settled ice there wakes.</summary>
     public static void lit(int x, int y)
     {
+        dark_ice[x * (H + 2) + y] = false;
         if (blocks[x, y] is Ice { asleep: true } ice) Instance?.run_list.wake(ice);
     }
 

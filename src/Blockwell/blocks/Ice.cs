@@ -31,7 +31,7 @@ public class Ice : Block
             // Darkness or snow restarts the countdown from scratch; nothing more happens until the light here rises
             // above the melting level (the light wakes it) or the weather changes.
             malt_time = 0;
-            BlockCore.settle(this);
+            BlockCore.settle_dark(this);
         }
     }
 

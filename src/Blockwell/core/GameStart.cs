@@ -108,6 +108,7 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
         // Light keeps its levels on a board of the same size.
         if (lights.GetLength(0) != W + 2 || lights.GetLength(1) != H + 2) lights = new int[W + 2, H + 2];
         RowCounts.allocate();
+        BlockCore.allocate_marks();
         // Freed blocks and liquid columns are parked under the pool holder; room for two per cell up front keeps
         // its child list from growing (a 1 MB copy on the largest board) in the middle of a game.
         pool_cache.children.reserve(2 * (W + 2) * (H + 2));
