@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Blockwell.Platform;
 
 namespace Blockwell;
@@ -249,25 +251,50 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void area_update(int Bx, int By, int Ex, int Ey)
     {
         var g = lights;
-        if (Bx <= Ex)
+        // The grid as one flat run, column after column (cell (i, j) at i × stride + j), so the sweeps walk plain
+        // spans; each cell takes the same values in the same order as a sweep over the grid itself.
+        int stride = g.GetLength(1);
+        var flat = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(g)), g.Length);
+        int n = Ey - By + 1;
+        if (Bx <= Ex && n > 0)
             for (int i = Bx; i <= Ex; i++)
-                for (int j = By; j <= Ey; j++)
-                    g[i, j] = Math.Max(Math.Max(g[i - 1, j] - 1, g[i, j - 1] - 1), g[i, j]);
+            {
+                var prev = flat.Slice((i - 1) * stride + By, n);
+                var cur = flat.Slice(i * stride + By - 1, n + 1);
+                int last = cur[0];
+                for (int k = 0; k < prev.Length; k++)
+                {
+                    int v = Math.Max(Math.Max(prev[k] - 1, last - 1), cur[k + 1]);
+                    cur[k + 1] = v;
+                    last = v;
+                }
+            }
         // The second sweep gives each cell its final level: settled ice that is now bright enough to melt wakes.
         var dark_ice = BlockCore.dark_ice;
-        int stride = H + 2;
-        for (int i = Ex; i >= Bx; i--)
-            for (int j = Ey; j >= By; j--)
+        if (n > 0)
+            for (int i = Ex; i >= Bx; i--)
             {
-                int v = Math.Max(Math.Max(g[i + 1, j] - 1, g[i, j + 1] - 1), g[i, j]);
-                g[i, j] = v;
-                if (v > Ice.melt_light && (uint)(i * stride + j) < (uint)dark_ice.Length && dark_ice[i * stride + j]) BlockCore.lit(i, j);
+                var next = flat.Slice((i + 1) * stride + By, n);
+                var cur = flat.Slice(i * stride + By, n + 1);
+                int last = cur[n];
+                for (int k = n - 1; k >= 0; k--)
+                {
+                    int v = Math.Max(Math.Max(next[k] - 1, last - 1), cur[k]);
+                    cur[k] = v;
+                    last = v;
+                    int at = i * stride + By + k;
+                    if (v > Ice.melt_light && (uint)at < (uint)dark_ice.Length && dark_ice[at]) BlockCore.lit(i, By + k);
+                }
             }
         if (tex_w == W && tex_h == H && Bx <= Ex && By <= Ey)
         {
-            for (int i = Bx; i <= Ex; i++)
-                for (int j = By; j <= Ey; j++)
-                    colors[4 * ((i - 1) + W * (j - 1))] = levels[Math.Min(g[i, j], light_max)];
+            // Row by row, the texture's own order.
+            for (int j = By; j <= Ey; j++)
+            {
+                int row = 4 * W * (j - 1);
+                for (int i = Bx; i <= Ex; i++)
+                    colors[row + 4 * (i - 1)] = levels[Math.Min(flat[i * stride + j], light_max)];
+            }
             dirty.add(Bx - 1, By - 1, Ex - Bx + 1, Ey - By + 1);
         }
         need_update = true;

@@ -35,7 +35,8 @@ public sealed class TileLayer : Node
         height = Math.Max(0, h);
         cells = new SpriteNode?[width * height];
         is_dirty = new bool[cells.Length];
-        dirty = new int[Math.Min(cells.Length, 4096)];
+        // Room for every cell: a clear marks most of them, and a list that grows in the middle of play allocates.
+        dirty = new int[cells.Length];
         dirty_count = 0;
         all_dirty = true;
     }
