@@ -320,6 +320,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     public static void touch(int x) => touch(x, 0, int.MaxValue);
 
     /// <summary>Something in cell (x, y) changed: liquid there, a block, a column's status.</summary>
+    // Called for every column of every pass and every write: compiled fully at once, not first as slow code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void touch(int x, int y)
     {
         var c = Instance;
@@ -333,6 +335,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     }
 
     /// <summary>As <see cref="touch(int, int)"/> for every cell of rows <paramref name="y0"/>..<paramref name="y1"/>.</summary>
+    // Called for every column of every pass and every write: compiled fully at once, not first as slow code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void touch(int x, int y0, int y1)
     {
         var c = Instance;
@@ -361,6 +365,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// changed since the pass stamped <paramref name="since"/> reached a column: every operation of a column in board
     /// column x reads only its own rows and the rows just below and above it there (a neighbour's top is read only
     /// where it lies below the column's own top), so nothing else can change what it does.</summary>
+    // Called for every column of every pass and every write: compiled fully at once, not first as slow code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool changed_since(int x, int y0, int y1, long since)
     {
         if (col_seq.Length != W + 2 || board_h != H) new_board();
