@@ -156,7 +156,7 @@ public sealed class TileMapRenderer : IDisposable
     {
         turns = 0;
         var p = s.picture;
-        if (p == null || !s.active || s.parent != layer.parent || s.children.Count > 0 || s.tiled) return false;
+        if (p == null || !s.active || s.parent != layer.parent || s.has_children || s.tiled) return false;
         if (s.material != null && s.material.look != Material.default_look) return false;
         // Slides add up their steps, so a block that slid home may sit a rounding error off its cell. The
         // layer's own position shifts its cells in the parent's frame.

@@ -31,6 +31,8 @@ public class Node
     }
     public Vector2 scale = Vector2.One;
     public bool active = true;
+    /// <summary>Whether <see cref="children"/> holds any node: read without touching the list itself.</summary>
+    public bool has_children { get; internal set; }
     /// <summary>Free slot for the component that owns this node (a block, a piece, a screen).</summary>
     public object? owner;
 

@@ -60,6 +60,7 @@ public sealed class NodeList : IReadOnlyList<Node>
         n.slot = end++;
         count++;
         version++;
+        owner.has_children = true;
     }
 
     /// <summary><paramref name="n"/> leaves; its place is left as it is until the list closes up.</summary>
@@ -68,6 +69,7 @@ public sealed class NodeList : IReadOnlyList<Node>
         n.slot = -1;
         count--;
         version++;
+        owner.has_children = count > 0;
     }
 
     void compact()
