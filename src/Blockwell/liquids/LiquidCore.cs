@@ -412,6 +412,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         li.rest_y0 = li.span_y0;
         li.rest_y1 = li.span_y1;
         li.rest_v = move_v;
+        mode[(int)li.id].rested(li);
     }
 
     /// <summary>The bottom or top sub-level of cell (x, y) changed occupant, so the cell may have become full of

@@ -27,6 +27,15 @@ public class LiquidMode : GameBase
     /// walk it, since stepping from node to node waits on memory at every column, and a board holds thousands.</summary>
     Liquid?[] order = new Liquid?[64];
     int order_count, order_gaps;
+    /// <summary>Beside each place of <see cref="order"/>, when and where its column came to rest (as in
+    /// <see cref="Liquid.rest_seq"/>): a pass passes a resting column by without reading the column object.</summary>
+    Rest[] rests = new Rest[64];
+
+    struct Rest
+    {
+        public long seq;
+        public int x, y0, y1, v;
+    }
 
     public LiquidMode start(int run_diff, int flip_max)
     {
@@ -95,6 +104,7 @@ public class LiquidMode : GameBase
             else reserve(order.Length * 2);
         }
         li.order_slot = order_count;
+        rests[order_count] = default;
         order[order_count++] = li;
     }
 
@@ -107,6 +117,7 @@ public class LiquidMode : GameBase
             var li = order[i];
             if (li == null) continue;
             li.order_slot = k;
+            rests[k] = rests[i];
             order[k++] = li;
         }
         Array.Clear(order, k, order_count - k);
@@ -131,6 +142,9 @@ public class LiquidMode : GameBase
         var c = new Liquid[a.Length];
         Array.Copy(absorbers, c, absorber_count);
         absorbers = c;
+        var r = new Rest[a.Length];
+        Array.Copy(rests, r, order_count);
+        rests = r;
     }
 
     /// <summary>Columns that took in others during this link pass.</summary>
@@ -199,7 +213,7 @@ public class LiquidMode : GameBase
         for (int i = pass_first(); in_pass(i); i += d)
         {
             var li = order[i];
-            if (li == null || !awake(li)) continue;
+            if (li == null || !awake(i, li)) continue;
             core.span_start(li);
             li.overflow();
         }
@@ -207,14 +221,28 @@ public class LiquidMode : GameBase
         for (int i = pass_first(); in_pass(i); i += d)
         {
             var li = order[i];
-            if (li != null && awake(li)) li.link();
+            if (li != null && awake(i, li)) li.link();
         }
         Liquid.defer_merges = false;
         write_absorbed();
     }
 
     /// <summary>Running and not at rest: something near it changed since its last quiet step, or the flow turned.</summary>
-    protected bool awake(Liquid li) => li.status == LiquidStatus.run && !LiquidCore.Instance!.asleep(li, move_v);
+    protected bool awake(int i, Liquid li)
+    {
+        ref var r = ref rests[i];
+        var core = LiquidCore.Instance!;
+        if (core.rest_columns && r.v == move_v && r.seq > 0 && !core.changed_since(r.x, r.y0, r.y1, r.seq)) return false;
+        return li.status == LiquidStatus.run && !core.asleep(li, move_v);
+    }
+
+    /// <summary><paramref name="li"/> came to rest (<see cref="LiquidCore.span_end"/>).</summary>
+    internal void rested(Liquid li)
+    {
+        int s = li.order_slot;
+        if ((uint)s >= (uint)order_count || order[s] != li) return;
+        rests[s] = new Rest { seq = li.rest_seq, x = li.rest_x, y0 = li.rest_y0, y1 = li.rest_y1, v = li.rest_v };
+    }
 
     /// <summary>The column's last operation of this update step is done.</summary>
     protected void step_done(Liquid li) => LiquidCore.Instance!.span_end(li, move_v);
@@ -244,7 +272,7 @@ public class LiquidMode : GameBase
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
             var li = order[i];
-            if (li == null || !awake(li)) continue;
+            if (li == null || !awake(i, li)) continue;
             if (li.move(move_v, 0, 1, false)) moved = true;
             step_done(li);
         }
@@ -256,7 +284,7 @@ public class LiquidMode : GameBase
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
             var li = order[i];
-            if (li != null && awake(li)) li.fall();
+            if (li != null && awake(i, li)) li.fall();
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class LiquidModeOil : LiquidMode
             for (int i = pass_first(); in_pass(i); i += d)
             {
                 var li = at(i);
-                if (li == null || !awake(li)) continue;
+                if (li == null || !awake(i, li)) continue;
                 // Oil resting on water, snow or oil stays there.
                 var below = li.get_end();
                 if (below != null && below.id != LiquidId.lava && below.id != LiquidId.acid) continue;
@@ -29,7 +29,7 @@ public sealed class LiquidModeOil : LiquidMode
             for (int i = pass_first(); in_pass(i); i += d)
             {
                 var li = at(i);
-                if (li == null || !awake(li)) continue;
+                if (li == null || !awake(i, li)) continue;
                 if (li.stop)
                 {
                     if (li.move(move_v, 0, 1, true)) moved = true;

@@ -15,7 +15,7 @@ public sealed class LiquidModeSnow : LiquidMode
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
             var c = at(i);
-            if (c == null || !awake(c)) continue;
+            if (c == null || !awake(i, c)) continue;
             if (c.len >= z_unit && c.stop && c.get_top() == null
                 && !check(c.x - 1, c.y, c.get_top_z()) && !check(c.x + 1, c.y, c.get_top_z()))
                 pack(c);
