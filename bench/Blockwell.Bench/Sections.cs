@@ -16,6 +16,10 @@ public static class Sections
     static readonly List<string> names = new(64);
     static readonly double[] total = new double[64], worst = new double[64], now = new double[64];
     static readonly long[] bytes_now = new long[64], bytes_steady = new long[64];
+    // The split of the slowest tick seen, and its number among the measured ticks.
+    static readonly double[] worst_tick = new double[64];
+    static double worst_total;
+    static long worst_at;
     static long mark, bytes_mark;
     static int current = -1;
     static long frames;
@@ -74,6 +78,14 @@ public static class Sections
             bytes_now[current] += b - bytes_mark;
         }
         current = -1;
+        double sum = 0;
+        for (int i = 0; i < names.Count; i++) sum += now[i];
+        if (sum > worst_total)
+        {
+            worst_total = sum;
+            worst_at = frames;
+            Array.Copy(now, worst_tick, names.Count);
+        }
         frames++;
         for (int i = 0; i < names.Count; i++)
         {
@@ -90,8 +102,14 @@ public static class Sections
         for (int i = 0; i < names.Count; i++)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{scenario} section={names[i]} mean_us={total[i] * us / frames:F2} max_us={worst[i] * us:F2} steady_alloc_bytes={bytes_steady[i]}"));
+        var split = new System.Text.StringBuilder();
+        for (int i = 0; i < names.Count; i++)
+            if (worst_tick[i] * us >= 100) split.Append(string.Create(CultureInfo.InvariantCulture, $" {names[i]}={worst_tick[i] * us:F0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scenario} worst_tick={worst_at} total_us={worst_total * us:F0}{split}"));
         Array.Clear(total);
         Array.Clear(bytes_steady);
+        Array.Clear(worst_tick);
+        worst_total = 0;
         Array.Clear(worst);
         frames = 0;
     }
