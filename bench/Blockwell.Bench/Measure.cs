@@ -25,6 +25,7 @@ public static class Measure
         var samples = new double[ticks];
         Sections.attach();
         GC.Collect();
+        AllocWatch.start();
         long alloc = 0, steady_alloc = 0, busy = 0;
         int ends = 0, growths = 0;
         for (int i = 0; i < ticks; i++)
@@ -36,17 +37,18 @@ public static class Measure
             long a = Stopwatch.GetTimestamp();
             tick();
             long b = Stopwatch.GetTimestamp();
-            Sections.end_tick();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             samples[i] = b - a;
             busy += b - a;
             alloc += bytes;
             bool ended = steady != null && !steady(), grew = PoolCount.made != made;
+            Sections.end_tick(!ended && !grew);
             if (ended) ends++;
             if (grew) growths++;
             if (!ended && !grew) steady_alloc += bytes;
         }
         Sections.print(name);
+        AllocWatch.stop(name);
         Array.Sort(samples);
         double us = 1e6 / Stopwatch.Frequency;
         double mean = busy * us / ticks;

@@ -5,15 +5,18 @@ namespace Blockwell.Bench;
 
 /// <summary>
 /// With BLOCKWELL_BENCH_SECTIONS=1, splits each measured tick's time among the named steps of the frame routine
-/// (the game's trace marks) and prints each step's mean and worst share: where a slow tick spends its time.
+/// (the game's trace marks) and prints each step's mean and worst share, and the bytes it allocated in the
+/// steady ticks: where a slow tick spends its time and which step allocates.
 /// </summary>
 public static class Sections
 {
     public static readonly bool on = Environment.GetEnvironmentVariable("BLOCKWELL_BENCH_SECTIONS") == "1";
-    static readonly Dictionary<string, int> index = new();
-    static readonly List<string> names = new();
+    // Sized for every step at once, so a step first seen mid-run allocates nothing.
+    static readonly Dictionary<string, int> index = new(64);
+    static readonly List<string> names = new(64);
     static readonly double[] total = new double[64], worst = new double[64], now = new double[64];
-    static long mark;
+    static readonly long[] bytes_now = new long[64], bytes_steady = new long[64];
+    static long mark, bytes_mark;
     static int current = -1;
     static long frames;
 
@@ -38,8 +41,14 @@ public static class Sections
     static void step(string name)
     {
         long t = Stopwatch.GetTimestamp();
-        if (current >= 0) now[current] += t - mark;
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        if (current >= 0)
+        {
+            now[current] += t - mark;
+            bytes_now[current] += b - bytes_mark;
+        }
         current = slot(name);
+        bytes_mark = GC.GetAllocatedBytesForCurrentThread();
         mark = Stopwatch.GetTimestamp();
     }
 
@@ -47,21 +56,30 @@ public static class Sections
     {
         if (!on) return;
         Array.Clear(now);
+        Array.Clear(bytes_now);
         current = slot("frame");
+        bytes_mark = GC.GetAllocatedBytesForCurrentThread();
         mark = Stopwatch.GetTimestamp();
     }
 
-    public static void end_tick()
+    /// <summary>Closes the tick; <paramref name="steady"/> when it counts towards the steady allocation.</summary>
+    public static void end_tick(bool steady)
     {
         if (!on) return;
         long t = Stopwatch.GetTimestamp();
-        if (current >= 0) now[current] += t - mark;
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        if (current >= 0)
+        {
+            now[current] += t - mark;
+            bytes_now[current] += b - bytes_mark;
+        }
         current = -1;
         frames++;
         for (int i = 0; i < names.Count; i++)
         {
             total[i] += now[i];
             if (now[i] > worst[i]) worst[i] = now[i];
+            if (steady) bytes_steady[i] += bytes_now[i];
         }
     }
 
@@ -71,8 +89,9 @@ public static class Sections
         double us = 1e6 / Stopwatch.Frequency;
         for (int i = 0; i < names.Count; i++)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scenario} section={names[i]} mean_us={total[i] * us / frames:F2} max_us={worst[i] * us:F2}"));
+                $"{scenario} section={names[i]} mean_us={total[i] * us / frames:F2} max_us={worst[i] * us:F2} steady_alloc_bytes={bytes_steady[i]}"));
         Array.Clear(total);
+        Array.Clear(bytes_steady);
         Array.Clear(worst);
         frames = 0;
     }
