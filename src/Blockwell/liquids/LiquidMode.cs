@@ -159,9 +159,10 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>
-    /// The link pass merged columns from the top of a pile down, each merge handing on every sub-cell it took in:
-    /// the whole rows were left alone (reading only the rows where two columns meet and each column's top, the
-    /// pass never looks at them), and every column still standing now writes its name over what it took in, once.
+    /// End of a link pass. A pile merging from the top down would hand every sub-cell on at each merge; instead the
+    /// merges left the whole rows below each top unwritten (the pass reads only a column's top sub-cell and the rows
+    /// where two columns meet, which were written), and each column still standing now writes its name over
+    /// everything it took in, once.
     /// </summary>
     void write_absorbed()
     {
