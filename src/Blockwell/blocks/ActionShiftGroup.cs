@@ -63,7 +63,7 @@ public sealed class ActionShiftGroup : TimedAction
             Array.Resize(ref blocks, count * 2);
             Array.Resize(ref lives, count * 2);
         }
-        blocks[count] = b;
+        GridStore.set(blocks, count, b);
         lives[count] = b.life;
         count++;
         b.actionCount++;
@@ -111,6 +111,7 @@ public sealed class ActionShiftGroup : TimedAction
 
     /// <summary>Reads members <paramref name="start"/>..<paramref name="end"/> − 1 once before they are ended: the
     /// reads do not wait for one another, so their cache misses overlap instead of coming one block at a time.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void warm(int start, int end)
     {
         int sum = 0;
