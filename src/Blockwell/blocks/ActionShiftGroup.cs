@@ -93,17 +93,21 @@ public sealed class ActionShiftGroup : TimedAction
     {
         motion.stop();
         const int chunk = 512;
-        for (int start = 0; start < count; start += chunk)
+        var members = blocks;
+        var member_lives = lives;
+        int n = Math.Min(count, Math.Min(members.Length, member_lives.Length));
+        int ride = moves ? 1 : 0;
+        for (int start = 0; start < n; start += chunk)
         {
-            int end = Math.Min(count, start + chunk);
+            int end = Math.Min(n, start + chunk);
             warm(start, end);
             for (int i = start; i < end; i++)
             {
-                var b = blocks[i];
-                if (b.life != lives[i]) continue;
+                var b = members[i];
+                if (b.life != member_lives[i]) continue;
                 b.actionCount--;
                 b.shared_slides--;
-                if (moves) b.riding--;
+                b.riding -= ride;
                 RowCounts.slide_ended(b);
             }
         }
