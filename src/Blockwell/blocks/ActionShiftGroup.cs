@@ -63,7 +63,7 @@ public sealed class ActionShiftGroup : TimedAction
             Array.Resize(ref blocks, count * 2);
             Array.Resize(ref lives, count * 2);
         }
-        blocks[count] = b;
+        GridStore.set(blocks, count, b);
         lives[count] = b.life;
         count++;
         b.actionCount++;
@@ -93,17 +93,21 @@ public sealed class ActionShiftGroup : TimedAction
     {
         motion.stop();
         const int chunk = 512;
-        for (int start = 0; start < count; start += chunk)
+        var members = blocks;
+        var member_lives = lives;
+        int n = Math.Min(count, Math.Min(members.Length, member_lives.Length));
+        int ride = moves ? 1 : 0;
+        for (int start = 0; start < n; start += chunk)
         {
-            int end = Math.Min(count, start + chunk);
+            int end = Math.Min(n, start + chunk);
             warm(start, end);
             for (int i = start; i < end; i++)
             {
-                var b = blocks[i];
-                if (b.life != lives[i]) continue;
+                var b = members[i];
+                if (b.life != member_lives[i]) continue;
                 b.actionCount--;
                 b.shared_slides--;
-                if (moves) b.riding--;
+                b.riding -= ride;
                 RowCounts.slide_ended(b);
             }
         }
@@ -111,6 +115,7 @@ public sealed class ActionShiftGroup : TimedAction
 
     /// <summary>Reads members <paramref name="start"/>..<paramref name="end"/> − 1 once before they are ended: the
     /// reads do not wait for one another, so their cache misses overlap instead of coming one block at a time.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void warm(int start, int end)
     {
         int sum = 0;

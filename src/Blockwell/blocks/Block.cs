@@ -77,7 +77,7 @@ public class Block : GameBase, IPrototype<Block>
     {
         if (in_board_grid())
         {
-            blocks[x, y] = null;
+            GridStore.set(blocks, x, y, null);
             LightCore.touch(x, y);
         }
         RowCounts.cell_changed(x, y);
@@ -121,7 +121,7 @@ public class Block : GameBase, IPrototype<Block>
         riding = 0;
         this.x = x;
         this.y = y;
-        blocks[x, y] = this;
+        GridStore.set(blocks, x, y, this);
         RowCounts.cell_changed(x, y);
         LightCore.touch(x, y);
         var kind = BlockTable.of(id);
@@ -165,18 +165,19 @@ public class Block : GameBase, IPrototype<Block>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void move_cell(int dx, int dy)
     {
-        blocks[x, y] = null;
+        var grid = blocks;
+        GridStore.set(grid, x, y, null);
         RowCounts.cell_changed(x, y);
         LightCore.touch(x, y);
         x += dx;
         y += dy;
-        var other = blocks[x, y];
+        var other = grid[x, y];
         if (other != null)
         {
             GameLog.log(string.Format("move_block: repeat {0}=>{1} ({2},{3})+({4},{5})", sr.name, other.sr.name, x, y, dx, dy));
             other.delete();
         }
-        blocks[x, y] = this;
+        GridStore.set(grid, x, y, this);
         LightCore.touch(x, y);
         if (light_source) LightCore.moved(this);
     }

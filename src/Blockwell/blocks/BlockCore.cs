@@ -215,6 +215,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     }
 
     /// <summary>A block whose shared slide ended wakes, and so does the sand resting on it.</summary>
+    // Once per block at the end of a clear's slide: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void wake_slid(Block b)
     {
         if (run_list.Count == 0) return;

@@ -1,7 +1,7 @@
 namespace Blockwell;
 
 /// <summary>Sand: falls through empty cells and liquids; a whole column falls together.</summary>
-public class Send : Block
+public sealed class Send : Block
 {
     /// <summary>Seconds a one-cell fall takes to show.</summary>
     public const float fall_time = 0.2f;

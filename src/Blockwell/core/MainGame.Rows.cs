@@ -209,6 +209,7 @@ public sealed partial class MainGame
     /// reads do not wait for one another, so their cache misses overlap, and the shift then finds each block in
     /// the cache instead of waiting for memory block after block. Only reads; nothing changes.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void warm_column(int x)
     {
         var grid = blocks;

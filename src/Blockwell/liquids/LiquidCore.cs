@@ -92,6 +92,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// Places <paramref name="len"/> units (sixteenths of a cell) of <paramref name="name"/> from sub-cell (x, y, z)
     /// upward, or from the first free sub-cell found near it; units that find no room are lost.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void add_liquid(int x, int y, int z, int len, LiquidId name)
     {
         if ((uint)name >= kind_count) return;
@@ -147,6 +148,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 
     /// <summary>The first free sub-cell at sub-level <paramref name="z"/>, climbing the column and looking one step
     /// to each side of every row passed; (−1, −1) for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int x, int y) find_air(int x, int y, int z)
     {
         int r = Math.Max(y, 1);
@@ -161,6 +163,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     }
 
     /// <summary>As <see cref="find_air"/>, trying every sub-level of each row; (−1, −1, −1) for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int x, int y, int z) find_air_z(int x, int y, int z)
     {
         if (free(x, y, z)) return (x, y, z);
@@ -193,6 +196,9 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         return core.clean_cell(x, y);
     }
 
+    // Loops over many columns or cells: compiled fully at once, so a loop first run as slow code is not
+    // recompiled in the middle of a tick (a stall of milliseconds).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int clean_cell(int x, int y)
     {
         if (clean_scratch.Count == clean_depth) clean_scratch.Add((new Liquid?[z_unit], new int[z_unit]));

@@ -62,7 +62,7 @@ public sealed class TileLayer : Node
         {
             if (old != null && old.tile_layer == this && old.tile_cell == i) old.tile_layer = null;
             if (sprite?.tile_layer != null) sprite.tile_layer.forget(sprite);
-            cells[i] = sprite;
+            GridStore.set(cells, i, sprite);
             if (sprite != null)
             {
                 sprite.tile_layer = this;
@@ -77,7 +77,7 @@ public sealed class TileLayer : Node
         int i = s.tile_cell;
         if ((uint)i < (uint)cells.Length && cells[i] == s)
         {
-            cells[i] = null;
+            GridStore.set(cells, i, null);
             mark_index(i);
         }
         s.tile_layer = null;
