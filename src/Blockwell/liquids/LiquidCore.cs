@@ -92,6 +92,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// Places <paramref name="len"/> units (sixteenths of a cell) of <paramref name="name"/> from sub-cell (x, y, z)
     /// upward, or from the first free sub-cell found near it; units that find no room are lost.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void add_liquid(int x, int y, int z, int len, LiquidId name)
     {
         if ((uint)name >= kind_count) return;
@@ -147,6 +148,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 
     /// <summary>The first free sub-cell at sub-level <paramref name="z"/>, climbing the column and looking one step
     /// to each side of every row passed; (−1, −1) for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int x, int y) find_air(int x, int y, int z)
     {
         int r = Math.Max(y, 1);
@@ -161,6 +163,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     }
 
     /// <summary>As <see cref="find_air"/>, trying every sub-level of each row; (−1, −1, −1) for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int x, int y, int z) find_air_z(int x, int y, int z)
     {
         if (free(x, y, z)) return (x, y, z);
@@ -193,6 +196,9 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         return core.clean_cell(x, y);
     }
 
+    // Loops over many columns or cells: compiled fully at once, so a loop first run as slow code is not
+    // recompiled in the middle of a tick (a stall of milliseconds).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int clean_cell(int x, int y)
     {
         if (clean_scratch.Count == clean_depth) clean_scratch.Add((new Liquid?[z_unit], new int[z_unit]));
@@ -418,5 +424,18 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// <summary>The bottom or top sub-level of cell (x, y) changed occupant, so the cell may have become full of
     /// liquid or stopped being full.</summary>
     internal static void edge_changed(int x, int y) => RowCounts.liquid_edge_changed(x, y);
+
+    /// <summary>The stamp the next write will carry at least; with <see cref="written_since"/> the light tells
+    /// which lava columns may have moved.</summary>
+    internal static long write_stamp() => Instance?.seq ?? long.MinValue;
+
+    /// <summary>Whether any sub-cell of board column <paramref name="x"/> may have been written since
+    /// <paramref name="since"/> (a <see cref="write_stamp"/>); true when that cannot be told.</summary>
+    internal static bool written_since(int x, long since)
+    {
+        var c = Instance;
+        if (c == null || c.col_seq.Length != W + 2 || c.board_h != H || (uint)x >= (uint)c.col_seq.Length) return true;
+        return c.col_seq[x] >= since;
+    }
 }
 

@@ -58,6 +58,7 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>Applies the recorded changes to the list.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_node_func()
     {
         if (reset_node.Count == 0) return;
@@ -109,6 +110,7 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>Closes the gaps. Never during a pass: it moves the columns' places in the array.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void order_compact()
     {
         int k = 0;
@@ -164,6 +166,7 @@ public class LiquidMode : GameBase
     /// where two columns meet, which were written), and each column still standing now writes its name over
     /// everything it took in, once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void write_absorbed()
     {
         if (absorber_count == 0) return;
@@ -207,6 +210,7 @@ public class LiquidMode : GameBase
 
     /// <summary>Every tick: overflow of every running column, then, in a second walk, linking. Columns at rest
     /// (<see cref="awake"/>) are passed over: their operations would change nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_base()
     {
         var core = LiquidCore.Instance!;
@@ -265,6 +269,7 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>One update step: every running column falls, then flows sideways.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void update()
     {
         if (list.Count == 0) return;
@@ -280,6 +285,9 @@ public class LiquidMode : GameBase
         if (moved) flip_cnt = 0;
     }
 
+    // Loops over many columns or cells: compiled fully at once, so a loop first run as slow code is not
+    // recompiled in the middle of a tick (a stall of milliseconds).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected void fall_all()
     {
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
@@ -290,6 +298,7 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>Orders the list by column, ascending, keeping the order of equal columns.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void list_sort()
     {
         if (list.Count < 2) return;

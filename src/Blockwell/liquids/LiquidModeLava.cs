@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockwell;
 
 /// <summary>Lava: lights the board while it lies there and sets burnable blocks around it alight every few seconds.</summary>
@@ -35,6 +37,7 @@ public sealed class LiquidModeLava : LiquidMode
 
     /// <summary>Offers every resting lava column's neighbours to <see cref="fire"/>: below, left and right of each
     /// row, above.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void spread()
     {
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
