@@ -60,6 +60,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     int[] rows_marked = Array.Empty<int>();
     int rows_marked_count;
     int[] row_lo = Array.Empty<int>(), row_hi = Array.Empty<int>();
+    /// <summary>Per cell, how many block sources had their light spread from it (their <see cref="B_source"/>
+    /// cell): a cleared area looks at the blocks only where this is above 0, instead of reading every block in it.</summary>
+    int[,] spread_from = new int[0, 0];
     /// <summary>Board size the texture and cell lists were made for.</summary>
     int tex_w, tex_h;
     readonly DirtyRects dirty = new();
@@ -127,6 +130,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         if (block == null || B_source.ContainsKey(block)) return;
         var at = new int3(block.x, block.y, Math.Min(power, light_max));
         B_source[block] = at;
+        mark_spread(at, 1);
         block.light_source = true;
         area_add(at);
     }
@@ -136,6 +140,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         if (block == null || !B_source.TryGetValue(block, out var at)) return;
         area_del(at);
         B_source.Remove(block);
+        mark_spread(at, -1);
         block.light_source = false;
     }
 
@@ -152,6 +157,22 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         if (column == null || !L_source.TryGetValue(column, out var at)) return;
         area_del_batch(at);
         L_source.Remove(column);
+    }
+
+    /// <summary>The source's light is now spread from <paramref name="x"/>, <paramref name="y"/>.</summary>
+    void respread_from(Block b, int x, int y)
+    {
+        var at = B_source[b];
+        mark_spread(at, -1);
+        at = new int3(x, y, at.z);
+        B_source[b] = at;
+        mark_spread(at, 1);
+    }
+
+    void mark_spread(int3 at, int d)
+    {
+        if (tex_w != W || tex_h != H || (uint)at.x >= (uint)spread_from.GetLength(0) || (uint)at.y >= (uint)spread_from.GetLength(1)) return;
+        spread_from[at.x, at.y] += d;
     }
 
     public void set_light_max(int value)
@@ -187,6 +208,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     }
 
     /// <summary>Spreads full light over rows y..ty of column x.</summary>
+    // Runs over thousands of cells right after a clear, often before the runtime has compiled it fully: compiled
+    // fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void area_add_batch(int x, int y, int ty)
     {
         if (ty < y || x < 1 || x > W) return;
@@ -218,6 +242,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         clear_rect(Math.Max(x - r, 1), Math.Max(y - r, 1), Math.Min(x + r, W), Math.Min(ty + r, H));
     }
 
+    // Runs over thousands of cells right after a clear, often before the runtime has compiled it fully: compiled
+    // fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void clear_rect(int bx, int by, int ex, int ey)
     {
         if (tex_w == W && tex_h == H)
@@ -235,11 +262,14 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                     if (ey > col_hi[i]) col_hi[i] = ey;
                 }
             }
+        bool marked = tex_w == W && tex_h == H;
         for (int i = bx; i <= ex; i++)
             for (int j = by; j <= ey; j++)
             {
                 lights[i, j] = 0;
-                // Sources standing here lost their own light; the next re-spread restores it.
+                // Sources standing here lost their own light; the next re-spread restores it. A source whose light
+                // came from a cell it has left is among the moved ones, which all spread again.
+                if (marked && spread_from[i, j] == 0) continue;
                 var b = blocks[i, j];
                 if (b != null && b.light_source) check(b);
             }
@@ -248,6 +278,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     /// <summary>Two sweeps over the rectangle, each cell taking one less than its brighter neighbour, then the
     /// rectangle's darkness into the texture.</summary>
+    // Runs over thousands of cells right after a clear, often before the runtime has compiled it fully: compiled
+    // fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void area_update(int Bx, int By, int Ex, int Ey)
     {
         var g = lights;
@@ -288,12 +321,17 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             }
         if (tex_w == W && tex_h == H && Bx <= Ex && By <= Ey)
         {
-            // Row by row, the texture's own order.
-            for (int j = By; j <= Ey; j++)
+            // The grid runs by column and the texture by row: strips of 16 columns, so both are read and written
+            // a cache line at a time even over the whole board.
+            for (int i0 = Bx; i0 <= Ex; i0 += 16)
             {
-                int row = 4 * W * (j - 1);
-                for (int i = Bx; i <= Ex; i++)
-                    colors[row + 4 * (i - 1)] = levels[Math.Min(flat[i * stride + j], light_max)];
+                int i1 = Math.Min(i0 + 15, Ex);
+                for (int j = By; j <= Ey; j++)
+                {
+                    int row = 4 * W * (j - 1);
+                    for (int i = i0; i <= i1; i++)
+                        colors[row + 4 * (i - 1)] = levels[Math.Min(flat[i * stride + j], light_max)];
+                }
             }
             dirty.add(Bx - 1, By - 1, Ex - Bx + 1, Ey - By + 1);
         }
@@ -303,11 +341,66 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     // ---- per tick ----
 
     /// <summary>Moved sources follow, cleared areas get their sources' light back, and the texture catches up.</summary>
+    // Runs over thousands of cells right after a clear, often before the runtime has compiled it fully: compiled
+    // fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_light()
     {
         if (tex_w != W || tex_h != H) resize();
         B_reset.Clear();
         L_reset.Clear();
+        if (band_cheaper()) respread_band();
+        else respread_squares();
+        update_texels();
+    }
+
+    /// <summary>Lists the lava sources that moved (in <see cref="L_reset"/>), finds the band of rows every change
+    /// since the last update reaches (band_lo..band_hi), and tells whether sweeping that band once costs less than
+    /// clearing and spreading each changed square on its own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool band_cheaper()
+    {
+        long squares = 0;
+        band_lo = int.MaxValue;
+        band_hi = int.MinValue;
+        for (int k = 0; k < cols_cleared_count; k++)
+        {
+            int i = cols_cleared[k];
+            band_lo = Math.Min(band_lo, col_lo[i]);
+            band_hi = Math.Max(band_hi, col_hi[i]);
+        }
+        for (int k = 0; k < b_moved.Count; k++)
+        {
+            var b = b_moved[k];
+            if (!b.light_source) continue;
+            var at = B_source[b];
+            int r = at.z - 1;
+            squares += 2L * (2 * r + 1) * (2 * r + 1);
+            band_lo = Math.Min(band_lo, Math.Min(at.y, b.y) - r);
+            band_hi = Math.Max(band_hi, Math.Max(at.y, b.y) + r);
+        }
+        int lr = light_max - 1;
+        foreach (var kv in L_source)
+        {
+            var l = kv.Key;
+            var at = kv.Value;
+            if (!liquid_moved(l, at)) continue;
+            L_reset.Push(l);
+            squares += 2L * (2 * lr + 1) * (Math.Max(at.z, l.ty) - Math.Min(at.y, l.y) + 1 + 2 * lr);
+            band_lo = Math.Min(band_lo, Math.Min(at.y, l.y) - lr);
+            band_hi = Math.Max(band_hi, Math.Max(at.z, l.ty) + lr);
+        }
+        squares += (long)b_check.Count * (2 * lr + 1) * (2 * lr + 1);
+        if (band_hi < band_lo) return false;
+        return squares > 3L * W * (band_hi - band_lo + 1);
+    }
+
+    int band_lo, band_hi;
+
+    /// <summary>Each moved source clears its old square and spreads again; so do the sources in cleared squares.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void respread_squares()
+    {
         for (int k = 0; k < b_moved.Count; k++)
         {
             var b = b_moved[k];
@@ -319,11 +412,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             B_reset.Push(b);
         }
         b_moved.Clear();
-        foreach (var kv in L_source)
+        foreach (var l in L_reset)
         {
-            var l = kv.Key;
-            var at = kv.Value;
-            if (at.x == l.x && at.y == l.y && at.z == l.ty) continue;
+            var at = L_source[l];
             if (at.x == l.x)
             {
                 // Same column: only the rows it left lose its light; the rows it keeps stay lit.
@@ -333,13 +424,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             else area_del_batch(at);
             // Spread again at its new rows, even when it only grew.
             need_update = true;
-            L_reset.Push(l);
         }
         if (need_update)
         {
             foreach (var b in B_reset)
             {
-                B_source[b] = new int3(b.x, b.y, B_source[b].z);
+                respread_from(b, b.x, b.y);
                 check(b);
             }
             foreach (var l in L_reset) L_source[l] = new int3(l.x, l.y, l.ty);
@@ -359,17 +449,81 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 if (lost_light(a)) area_add_batch(a.x, Math.Max(a.y, col_lo[a.x]), Math.Min(a.z, col_hi[a.x]));
             }
             foreach (var l in L_reset) area_add_batch(L_source[l]);
-            for (int k = 0; k < cols_cleared_count; k++)
-            {
-                int i = cols_cleared[k];
-                col_lo[i] = int.MaxValue;
-                col_hi[i] = int.MinValue;
-            }
-            cols_cleared_count = 0;
-            need_update = false;
+            forget_cleared();
         }
-        update_texels();
+        mark_liquids_seen();
     }
+
+    /// <summary>
+    /// Many sources moved at once (a clear shifts every block above it): instead of clearing and spreading each
+    /// one's square, the whole band of rows that any change reaches is made again in one go: emptied, every source
+    /// standing in it set at its cell, then swept once. The rows just outside the band are out of every change's
+    /// reach and hold their right level, so the sweep brings in the light of the sources beyond the band too;
+    /// the result is the same grid, the brightest (power − distance) over all sources.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void respread_band()
+    {
+        for (int k = 0; k < b_moved.Count; k++)
+        {
+            var b = b_moved[k];
+            b.light_moved = false;
+            if (b.light_source) respread_from(b, b.x, b.y);
+        }
+        b_moved.Clear();
+        foreach (var l in L_reset) L_source[l] = new int3(l.x, l.y, l.ty);
+        for (int k = 0; k < b_check.Count; k++) b_check[k].light_checked = false;
+        b_check.Clear();
+        int lo = Math.Max(band_lo, 1), hi = Math.Min(band_hi, H);
+        if (lo <= hi)
+        {
+            var g = lights;
+            int stride = g.GetLength(1);
+            var flat = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(g)), g.Length);
+            for (int i = 1; i <= W; i++) flat.Slice(i * stride + lo, hi - lo + 1).Clear();
+            foreach (var kv in B_source)
+            {
+                var a = kv.Value;
+                if (a.y >= lo && a.y <= hi && a.x >= 1 && a.x <= W && g[a.x, a.y] < a.z) g[a.x, a.y] = a.z;
+            }
+            foreach (var kv in L_source)
+            {
+                var a = kv.Value;
+                if (a.x < 1 || a.x > W) continue;
+                for (int j = Math.Max(a.y, lo), top = Math.Min(a.z, hi); j <= top; j++) g[a.x, j] = light_max;
+            }
+            area_update(1, lo, W, hi);
+        }
+        forget_cleared();
+        need_update = false;
+        mark_liquids_seen();
+    }
+
+    void forget_cleared()
+    {
+        for (int k = 0; k < cols_cleared_count; k++)
+        {
+            int i = cols_cleared[k];
+            col_lo[i] = int.MaxValue;
+            col_hi[i] = int.MinValue;
+        }
+        cols_cleared_count = 0;
+        need_update = false;
+    }
+
+    /// <summary>The liquids' write stamp when the light last compared its liquid sources with their columns.</summary>
+    long liquids_seen = long.MinValue;
+
+    /// <summary>The lava column's rows differ from those its light was spread over. Every change of a column's rows
+    /// writes sub-cells in its board column, which the liquids stamp: a source whose column saw no write since the
+    /// last update has not moved, and its object is not even read.</summary>
+    bool liquid_moved(Liquid l, int3 at)
+    {
+        if (!LiquidCore.written_since(at.x, liquids_seen)) return false;
+        return at.x != l.x || at.y != l.y || at.z != l.ty;
+    }
+
+    void mark_liquids_seen() => liquids_seen = LiquidCore.write_stamp();
 
     /// <summary>Rows y..ty (z) of column x meet a span cleared since the last re-spread.</summary>
     bool lost_light(int3 a)
@@ -380,6 +534,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     }
 
     /// <summary>Flashes fade by half; cells that gained a block flash and are marked, cells that lost one are not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void update_texels()
     {
         var c = colors;
@@ -501,6 +656,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         Array.Fill(col_hi, int.MinValue);
         cols_cleared = new int[W + 2];
         cols_cleared_count = 0;
+        spread_from = new int[W + 2, H + 2];
+        foreach (var kv in B_source) mark_spread(kv.Value, 1);
         var pic = sr.picture!;
         pic.rect_w = W;
         pic.rect_h = viewH;
@@ -542,6 +699,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         }
         B_source.Clear();
         L_source.Clear();
+        if (spread_from.Length > 0) Array.Clear(spread_from);
         for (int k = 0; k < b_check.Count; k++) b_check[k].light_checked = false;
         b_check.Clear();
         b_moved.Clear();

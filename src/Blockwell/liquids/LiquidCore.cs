@@ -450,5 +450,18 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// <summary>The bottom or top sub-level of cell (x, y) changed occupant, so the cell may have become full of
     /// liquid or stopped being full.</summary>
     internal static void edge_changed(int x, int y) => RowCounts.liquid_edge_changed(x, y);
+
+    /// <summary>The stamp the next write will carry at least; with <see cref="written_since"/> the light tells
+    /// which lava columns may have moved.</summary>
+    internal static long write_stamp() => Instance?.seq ?? long.MinValue;
+
+    /// <summary>Whether any sub-cell of board column <paramref name="x"/> may have been written since
+    /// <paramref name="since"/> (a <see cref="write_stamp"/>); true when that cannot be told.</summary>
+    internal static bool written_since(int x, long since)
+    {
+        var c = Instance;
+        if (c == null || c.col_seq.Length != W + 2 || c.board_h != H || (uint)x >= (uint)c.col_seq.Length) return true;
+        return c.col_seq[x] >= since;
+    }
 }
 

@@ -142,6 +142,21 @@ public class LightTests
             var before = (byte[])light.colors.Clone();
             light.m_tex.dirty!.clear();
             int n = rng.Next(1, 4);
+            if (step % 25 == 24)
+            {
+                // As a clear does: everything above a row drops by one, many sources moving in one tick.
+                int row = rng.Next(1, GameBase.H / 2);
+                for (int x = 1; x <= GameBase.W; x++)
+                    for (int y = row + 1; y <= GameBase.H; y++)
+                        if (GameBase.blocks[x, y] is { } b && GameBase.blocks[x, y - 1] == null) b.move_block(0, -1, 0);
+                foreach (var m in lava)
+                    if (m.y > row)
+                    {
+                        m.y--;
+                        m.ty--;
+                        LiquidCore.touch(m.x);
+                    }
+            }
             for (int k = 0; k < n; k++)
             {
                 int x = rng.Next(1, GameBase.W + 1), y = rng.Next(1, GameBase.H + 1);
@@ -165,8 +180,10 @@ public class LightTests
                         LightCore.add(l);
                         break;
                     case 4 when lava.Count > 0:
-                        // A column falls, shrinks, grows at either end or moves sideways.
+                        // A column falls, shrinks, grows at either end or moves sideways; its writes in the
+                        // sub-cell grid are what tell the light it may have moved.
                         var m = lava[rng.Next(lava.Count)];
+                        LiquidCore.touch(m.x);
                         switch (rng.Next(4))
                         {
                             case 0:
@@ -183,6 +200,7 @@ public class LightTests
                                 m.x = Math.Clamp(m.x + (rng.Next(2) == 0 ? -1 : 1), 1, GameBase.W);
                                 break;
                         }
+                        LiquidCore.touch(m.x);
                         break;
                     case 5 when lava.Count > 0:
                         int i = rng.Next(lava.Count);
