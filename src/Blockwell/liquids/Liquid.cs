@@ -126,7 +126,6 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     public int get_end_z() => y * z_unit + z;
 
     /// <summary>Writes <paramref name="target"/> into every own sub-cell.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void fill(Liquid? target)
     {
         if (y > ty) return;
@@ -271,7 +270,6 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     }
 
     /// <summary>Removes an empty column; a column that a block has landed in is placed again in free space.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void overflow()
     {
         if (len == 0)
@@ -330,7 +328,6 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     }
 
     /// <summary>The row in board column <paramref name="c"/> where a resting column may give a unit; 0 for none.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int move_find_floor(int c)
     {
         int own = get_top_z();
@@ -389,7 +386,6 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     /// The free sub-cell (row, sub-level) in board column <paramref name="c"/> where a floating column may give a
     /// unit, climbing over the columns there; (0, 0) for none.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int row, int sub) move_find_float(int c)
     {
         int r = y, s = z;

@@ -92,7 +92,6 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// Places <paramref name="len"/> units (sixteenths of a cell) of <paramref name="name"/> from sub-cell (x, y, z)
     /// upward, or from the first free sub-cell found near it; units that find no room are lost.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void add_liquid(int x, int y, int z, int len, LiquidId name)
     {
         if ((uint)name >= kind_count) return;

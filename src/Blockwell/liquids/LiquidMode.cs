@@ -58,7 +58,6 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>Applies the recorded changes to the list.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_node_func()
     {
         if (reset_node.Count == 0) return;
@@ -210,7 +209,6 @@ public class LiquidMode : GameBase
 
     /// <summary>Every tick: overflow of every running column, then, in a second walk, linking. Columns at rest
     /// (<see cref="awake"/>) are passed over: their operations would change nothing.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_base()
     {
         var core = LiquidCore.Instance!;
@@ -269,7 +267,6 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>One update step: every running column falls, then flows sideways.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void update()
     {
         if (list.Count == 0) return;
@@ -285,9 +282,6 @@ public class LiquidMode : GameBase
         if (moved) flip_cnt = 0;
     }
 
-    // Loops over many columns or cells: compiled fully at once, so a loop first run as slow code is not
-    // recompiled in the middle of a tick (a stall of milliseconds).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected void fall_all()
     {
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Blockwell;
 
 /// <summary>
@@ -13,9 +11,6 @@ public sealed class LiquidModeOil : LiquidMode
     /// <summary>Float units made since the last oil step, waiting to join <see cref="float_oil"/>.</summary>
     public readonly List<Liquid> fo_add_buffer = new();
 
-    // Loops over many columns or cells: compiled fully at once, so a loop first run as slow code is not
-    // recompiled in the middle of a tick (a stall of milliseconds).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void update()
     {
         if (list.Count > 0)
@@ -48,7 +43,6 @@ public sealed class LiquidModeOil : LiquidMode
     }
 
     /// <summary>Applies the list changes, lets the waiting float units join, and raises the older ones a step.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_float_oil()
     {
         var first = float_oil.First;

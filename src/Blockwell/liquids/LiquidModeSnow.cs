@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Blockwell;
 
 /// <summary>Powder snow: never turns its flow around, flows only down slopes steeper than half a cell, and packs into
@@ -9,9 +7,6 @@ public sealed class LiquidModeSnow : LiquidMode
     /// <summary>The slope, in units, that snow keeps, and the shortest column that flows.</summary>
     public int weight = 8;
 
-    // Loops over many columns or cells: compiled fully at once, so a loop first run as slow code is not
-    // recompiled in the middle of a tick (a stall of milliseconds).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void update()
     {
         flip_cnt = 0;
