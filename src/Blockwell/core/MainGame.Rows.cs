@@ -7,6 +7,9 @@ public sealed partial class MainGame
     /// Clears every full row. <paramref name="flag"/> is the landing's spin flag, or 'a' for rows the board
     /// completed by itself during a tick. False only when a stored board replaced the board.
     /// </summary>
+    // Its clear loops first ran as unoptimised code and were compiled again in the middle of a clear (an 8 ms
+    // stall in a later clear): compiled fully at once instead.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool full_check(char flag)
     {
         if (full_line.Length != H + 2) return true;
@@ -102,6 +105,8 @@ public sealed partial class MainGame
     }
 
     /// <summary>Removes the cleared sub-levels of liquid columns; what is left goes back above the cleared rows.</summary>
+    // Once per clear, with a loop: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void remove_liquid_rows()
     {
         if (del_liquid.Count == 0) return;

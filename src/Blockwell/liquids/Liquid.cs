@@ -10,7 +10,7 @@ namespace Blockwell;
 /// kind. Every occupied sub-cell of <see cref="GameBase.liquids"/> names its column. Heights are absolute:
 /// row × 16 + sub-level.
 /// </summary>
-public class Liquid : GameBase, IPrototype<Liquid>
+public sealed class Liquid : GameBase, IPrototype<Liquid>
 {
     /// <summary>Change of the drawn height per unit.</summary>
     [KeptAcrossWorlds("a constant the manager sets when it starts")]

@@ -153,6 +153,32 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     {
         int r = Math.Max(y, 1);
         if (r < H && free(x, r, z)) return (x, r);
+        // The climb may pass hundreds of rows (a column a block landed in, placed again above a full well): the
+        // same three cells a row as free() asks, in the same order, read straight from the grids. Rows r..H − 1
+        // and r + 1..H are all inside the board, so only the column and the sub-level decide the rest.
+        if ((uint)z >= z_unit || r >= H) return (-1, -1);
+        var bl = blocks;
+        var lq = liquids;
+        int bh = bl.GetLength(1), lh = lq.GetLength(1);
+        if (bl.GetLength(0) < W + 2 || bh < H + 1 || lq.GetLength(0) < W + 2 || lh < H + 1 || lq.GetLength(2) != z_unit)
+            return find_air_slow(x, r, z);
+        var bc = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, Block?>(ref MemoryMarshal.GetArrayDataReference(bl)), bl.Length);
+        var lc = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(lq)), lq.Length);
+        bool mid = x >= 1 && x <= W, left = x - 1 >= 1 && x - 1 <= W, right = x + 1 >= 1 && x + 1 <= W;
+        int bm = x * bh, bleft = (x - 1) * bh, bright = (x + 1) * bh;
+        int lm = x * lh, lleft = (x - 1) * lh, lright = (x + 1) * lh;
+        for (int i = r; i < H; i++)
+        {
+            if (mid && bc[bm + i + 1] == null && lc[(lm + i + 1) * z_unit + z] == null) return (x, i + 1);
+            if (left && bc[bleft + i] == null && lc[(lleft + i) * z_unit + z] == null) return (x - 1, i);
+            if (right && bc[bright + i] == null && lc[(lright + i) * z_unit + z] == null) return (x + 1, i);
+        }
+        return (-1, -1);
+    }
+
+    /// <summary>The climb of <see cref="find_air"/> through <see cref="free"/>, for grids of another shape.</summary>
+    (int x, int y) find_air_slow(int x, int r, int z)
+    {
         for (int i = r; i < H; i++)
         {
             if (free(x, i + 1, z)) return (x, i + 1);
