@@ -657,6 +657,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         cols_cleared = new int[W + 2];
         cols_cleared_count = 0;
         spread_from = new int[W + 2, H + 2];
+        // A clear on a big board moves and lists thousands of sources at once; growing the lists then allocates.
+        if (b_check.Capacity < W * H / 16) b_check.Capacity = W * H / 16;
+        if (b_moved.Capacity < W * H / 16) b_moved.Capacity = W * H / 16;
         foreach (var kv in B_source) mark_spread(kv.Value, 1);
         var pic = sr.picture!;
         pic.rect_w = W;
