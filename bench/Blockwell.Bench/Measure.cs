@@ -23,6 +23,7 @@ public static class Measure
             tick();
         }
         var samples = new double[ticks];
+        var allocating = new List<(int tick, long bytes)>();
         Sections.attach();
         GC.Collect();
         AllocWatch.start();
@@ -45,8 +46,14 @@ public static class Measure
             Sections.end_tick(!ended && !grew);
             if (ended) ends++;
             if (grew) growths++;
-            if (!ended && !grew) steady_alloc += bytes;
+            if (!ended && !grew && bytes > 0)
+            {
+                steady_alloc += bytes;
+                // Which ticks allocated, so a failing check says where to look.
+                if (allocating.Count < 8) allocating.Add((i, bytes));
+            }
         }
+        foreach (var (at, n) in allocating) Console.Error.WriteLine($"{name}: steady tick {at} allocated {n} bytes");
         Sections.print(name);
         AllocWatch.stop(name);
         Array.Sort(samples);

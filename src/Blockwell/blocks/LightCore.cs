@@ -514,12 +514,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>The liquids' write stamp when the light last compared its liquid sources with their columns.</summary>
     long liquids_seen = long.MinValue;
 
-    /// <summary>The lava column's rows differ from those its light was spread over. Every change of a column's rows
-    /// writes sub-cells in its board column, which the liquids stamp: a source whose column saw no write since the
-    /// last update has not moved, and its object is not even read.</summary>
+    /// <summary>The lava column's rows differ from those its light was spread over. A column's first change of rows
+    /// or board column writes a sub-cell in its rows or the row just below or above them, which the liquids stamp: a
+    /// source whose rows saw no write since the last update has not moved, and its object is not even read.</summary>
     bool liquid_moved(Liquid l, int3 at)
     {
-        if (!LiquidCore.written_since(at.x, liquids_seen)) return false;
+        if (!LiquidCore.written_since(at.x, at.y - 1, at.z + 1, liquids_seen)) return false;
         return at.x != l.x || at.y != l.y || at.z != l.ty;
     }
 
@@ -657,6 +657,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         cols_cleared = new int[W + 2];
         cols_cleared_count = 0;
         spread_from = new int[W + 2, H + 2];
+        // A clear on a big board moves and lists thousands of sources at once; growing the lists then allocates.
+        if (b_check.Capacity < W * H / 16) b_check.Capacity = W * H / 16;
+        if (b_moved.Capacity < W * H / 16) b_moved.Capacity = W * H / 16;
         foreach (var kv in B_source) mark_spread(kv.Value, 1);
         var pic = sr.picture!;
         pic.rect_w = W;

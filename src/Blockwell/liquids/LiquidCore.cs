@@ -454,13 +454,19 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// which lava columns may have moved.</summary>
     internal static long write_stamp() => Instance?.seq ?? long.MinValue;
 
-    /// <summary>Whether any sub-cell of board column <paramref name="x"/> may have been written since
-    /// <paramref name="since"/> (a <see cref="write_stamp"/>); true when that cannot be told.</summary>
-    internal static bool written_since(int x, long since)
+    /// <summary>Whether any sub-cell of rows <paramref name="y0"/>..<paramref name="y1"/> of board column
+    /// <paramref name="x"/> may have been written since <paramref name="since"/> (a <see cref="write_stamp"/>); true
+    /// when that cannot be told.</summary>
+    internal static bool written_since(int x, int y0, int y1, long since)
     {
         var c = Instance;
         if (c == null || c.col_seq.Length != W + 2 || c.board_h != H || (uint)x >= (uint)c.col_seq.Length) return true;
-        return c.col_seq[x] >= since;
+        if (c.col_seq[x] < since) return false;
+        int b0 = Math.Clamp(y0, 0, H + 1) >> band_shift, b1 = Math.Clamp(y1, 0, H + 1) >> band_shift;
+        var row = c.band_seq.AsSpan(x * c.bands + b0, Math.Max(b1 - b0 + 1, 0));
+        for (int i = 0; i < row.Length; i++)
+            if (row[i] >= since) return true;
+        return false;
     }
 }
 

@@ -16,6 +16,7 @@ public static class GridStore
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void set<T>(T?[,] grid, int x, int y, T? value) where T : class
     {
+        System.Diagnostics.Debug.Assert(grid.GetType() == typeof(T[,]), "an array of a derived element type");
         int h = grid.GetLength(1);
         if ((uint)x >= (uint)grid.GetLength(0) || (uint)y >= (uint)h) out_of_range();
         Unsafe.Add(ref Unsafe.As<byte, T?>(ref MemoryMarshal.GetArrayDataReference(grid)), x * h + y) = value;
@@ -25,6 +26,7 @@ public static class GridStore
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void set<T>(T?[] array, int i, T? value) where T : class
     {
+        System.Diagnostics.Debug.Assert(array.GetType() == typeof(T[]), "an array of a derived element type");
         if ((uint)i >= (uint)array.Length) out_of_range();
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), i) = value;
     }

@@ -152,9 +152,9 @@ public class LightTests
                 foreach (var m in lava)
                     if (m.y > row)
                     {
+                        LiquidCore.touch(m.x, m.y, m.ty);
                         m.y--;
                         m.ty--;
-                        LiquidCore.touch(m.x);
                     }
             }
             for (int k = 0; k < n; k++)
@@ -183,7 +183,7 @@ public class LightTests
                         // A column falls, shrinks, grows at either end or moves sideways; its writes in the
                         // sub-cell grid are what tell the light it may have moved.
                         var m = lava[rng.Next(lava.Count)];
-                        LiquidCore.touch(m.x);
+                        LiquidCore.touch(m.x, m.y, m.ty);
                         switch (rng.Next(4))
                         {
                             case 0:
@@ -200,7 +200,7 @@ public class LightTests
                                 m.x = Math.Clamp(m.x + (rng.Next(2) == 0 ? -1 : 1), 1, GameBase.W);
                                 break;
                         }
-                        LiquidCore.touch(m.x);
+                        LiquidCore.touch(m.x, m.y, m.ty);
                         break;
                     case 5 when lava.Count > 0:
                         int i = rng.Next(lava.Count);
