@@ -129,6 +129,7 @@ public static class BigBoard
                 BlockCore.get(BlockId.send).start(x, y);
         var input = GameApp.platform.input;
         long tick = 0;
+        int restarts = 0;
         int sand_x = 1;
         // The fire scan's place in the band: column by column, every cell of the band in turn.
         int scan = 0;
@@ -152,6 +153,11 @@ public static class BigBoard
             input.begin_frame();
             input.release_all();
             tick++;
+            // Each piece moves up to 19 columns left or right before its drop, so the dropped pieces spread over
+            // the fill instead of building one tower at the spawn column that would top the game out.
+            long piece = tick / 40, phase = tick % 40;
+            if (phase > 0 && phase % 2 == 1 && phase / 2 < piece * 7 % 20)
+                input.press((int)(piece % 2 == 0 ? KeyCode.LeftArrow : KeyCode.RightArrow));
             if (tick % 40 == 0) input.press((int)KeyCode.Space);
             if (tick % 250 == 0)
             {
@@ -171,7 +177,11 @@ public static class BigBoard
                 if (top < h / 2) fill_rows(top + 1, h / 2, kind, placed);
             }
             if (fire && tick % 5 == 0) ignite();
-            if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+            if (GameBase.game_status != GameStatus.play)
+            {
+                restarts++;
+                GameTest.Instance!.restart_game();
+            }
         }
         Measure.report(name, 2000, 10000, upkeep, () => GameApp.frame(0.02f));
         string extra = "";
@@ -181,7 +191,7 @@ public static class BigBoard
             extra = $", {fires()} fires burning, {light.B_source.Count} block and {light.L_source.Count} liquid light sources";
         }
         Console.Error.WriteLine($"{name}: {GameCount.get(CountKey.line)} rows cleared, {GameCount.get(CountKey.piece)} pieces, " +
-            $"{BlockCore.Instance!.placed_count()} blocks, {BlockCore.Instance.run_list.Count} running, {liquid_units()} liquid units{extra}");
+            $"{BlockCore.Instance!.placed_count()} blocks, {BlockCore.Instance.run_list.Count} running, {liquid_units()} liquid units{extra}, {restarts} restarts");
         GameApp.destroy();
     }
 

@@ -660,6 +660,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         // A clear on a big board moves and lists thousands of sources at once; growing the lists then allocates.
         if (b_check.Capacity < W * H / 16) b_check.Capacity = W * H / 16;
         if (b_moved.Capacity < W * H / 16) b_moved.Capacity = W * H / 16;
+        B_reset.EnsureCapacity(W * H / 16);
+        L_reset.EnsureCapacity(W * H / 16);
         foreach (var kv in B_source) mark_spread(kv.Value, 1);
         var pic = sr.picture!;
         pic.rect_w = W;
