@@ -5,7 +5,7 @@ namespace Blockwell.Bench;
 /// <summary>
 /// The largest custom well, 256 × 512. <c>max-board</c>: the lower half filled with mixed kinds that act every
 /// tick and, in every other column, the five liquids, a band of sand falling onto it, sand dropped down a one-cell well in column 1 completing rows one by one,
-/// a four-row clear every 250 ticks, and a piece hard-dropped every 40 ticks. <c>clear-big</c>: a full board
+/// a four-row clear every 250 ticks, and a piece moved up to 19 columns aside and hard-dropped every 40 ticks. <c>clear-big</c>: a full board
 /// (one hole per row in column 1) whose bottom or top four rows are completed and cleared every 20 ticks, the
 /// rows kept full. Board upkeep runs between ticks, outside the timing.
 /// </summary>
