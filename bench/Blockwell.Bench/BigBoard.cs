@@ -163,12 +163,13 @@ public static class BigBoard
             {
                 // Complete the four lowest well rows at once: a four-row clear in the next tick.
                 int b = well_bottom();
-                for (int y = b; y < b + 4; y++) BlockCore.get(BlockId.stone).start(sand_x, y);
+                // A well filled to the top (rows held open by burnt holes) takes nothing more.
+                for (int y = b; y < b + 4 && y <= GameBase.H; y++) BlockCore.get(BlockId.stone).start(sand_x, y);
             }
             else if (tick % 20 == 0)
             {
                 int b = well_bottom();
-                if (GameBase.blocks[sand_x, b + 3] == null) BlockCore.get(BlockId.send).start(sand_x, b + 3);
+                if (b + 3 <= GameBase.H && GameBase.blocks[sand_x, b + 3] == null) BlockCore.get(BlockId.send).start(sand_x, b + 3);
             }
             // Keep the lower half filled as rows clear away.
             if (tick % 10 == 0)
