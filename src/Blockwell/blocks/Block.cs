@@ -151,38 +151,6 @@ public class Block : GameBase, IPrototype<Block>
         RowCounts.cell_changed(x, y);
     }
 
-    /// <summary>
-    /// The row shift's move down by <paramref name="d"/> rows in <paramref name="slide"/>: the same steps as
-    /// <see cref="move_block(int, int, ActionShiftGroup)"/>. The row counts are paused through the shift, so a cell
-    /// change tells only the tile map, which is told here directly.
-    /// </summary>
-    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    internal void shift_down(int d, ActionShiftGroup slide)
-    {
-        if (!RowCounts.paused)
-        {
-            move_block(0, -d, slide);
-            return;
-        }
-        var grid = blocks;
-        GridStore.set(grid, x, y, null);
-        BoardTiles.emptied(x, y);
-        LightCore.touch(x, y);
-        y -= d;
-        var other = grid[x, y];
-        if (other != null)
-        {
-            GameLog.log(string.Format("move_block: repeat {0}=>{1} ({2},{3})+({4},{5})", sr.name, other.sr.name, x, y, 0, -d));
-            other.delete();
-        }
-        GridStore.set(grid, x, y, this);
-        LightCore.touch(x, y);
-        if (light_source) LightCore.moved(this);
-        slide.add(this);
-        BoardTiles.stands(this);
-    }
-
     /// <summary>A move by (0, 0) in a shared slide: the cell keeps its block, which is only held busy for the slide.</summary>
     // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]

@@ -41,24 +41,5 @@ public static class BoardTiles
         l.set(x, y, b != null && shown(b) ? b.sr : null);
     }
 
-    /// <summary>As <see cref="cell_changed"/> for a cell just left empty.</summary>
-    internal static void emptied(int x, int y)
-    {
-        var l = layer;
-        if (l == null || x < 1 || y < 1 || x > l.width || y > l.height) return;
-        l.set(x, y, null);
-    }
-
-    /// <summary>As <see cref="cell_changed"/> for the cell <paramref name="b"/> stands in.</summary>
-    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    internal static void stands(Block b)
-    {
-        var l = layer;
-        int x = b.x, y = b.y;
-        if (l == null || x < 1 || y < 1 || x > l.width || y > l.height) return;
-        l.set(x, y, shown(b) ? b.sr : null);
-    }
-
     static bool shown(Block b) => b.actionCount == b.shared_slides;
 }

@@ -242,7 +242,7 @@ public sealed partial class MainGame
         var slide = slides[d] ??= ActionShiftGroup.begin(0, -d, 0.2f);
         // The grid is the same after a move by 0: only the hold remains.
         if (d == 0) b.hold(slide);
-        else if (slide.can_take(b)) b.shift_down(d, slide);
+        else if (slide.can_take(b)) b.move_block(0, -d, slide);
         else b.move_block(0, -d, 0.2f);
     }
 

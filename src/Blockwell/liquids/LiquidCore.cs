@@ -351,21 +351,9 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     public static void touch(int x) => touch(x, 0, int.MaxValue);
 
     /// <summary>Something in cell (x, y) changed: liquid there, a block, a column's status.</summary>
-    // Called for every column of every pass and every write: compiled fully at once, not first as slow code.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void touch(int x, int y)
-    {
-        var c = Instance;
-        if (c == null) return;
-        if (c.col_seq.Length != W + 2 || c.board_h != H) c.new_board();
-        if ((uint)x >= (uint)c.col_seq.Length) return;
-        long s = c.seq;
-        c.col_seq[x] = s;
-        int b = Math.Clamp(y, 0, H + 1) >> band_shift;
-        c.band_seq[x * c.bands + b] = s;
-    }
+    public static void touch(int x, int y) => touch(x, y, y);
 
-    /// <summary>As <see cref="touch(int, int)"/> for every cell of rows <paramref name="y0"/>..<paramref name="y1"/>.</summary>
+    /// <summary>Something in rows <paramref name="y0"/>..<paramref name="y1"/> of board column <paramref name="x"/> changed.</summary>
     // Called for every column of every pass and every write: compiled fully at once, not first as slow code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void touch(int x, int y0, int y1)
