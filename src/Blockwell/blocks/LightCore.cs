@@ -21,7 +21,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     const int room = 256;
 
     /// <summary>Block sources: the cell where their light was spread and the power (z).</summary>
-    public readonly Dictionary<Block, int3> B_source = new(room);
+    public readonly LightSources B_source = new(room);
     /// <summary>Liquid sources: column x, bottom row y and top row (z) where their light was spread.</summary>
     public readonly Dictionary<Liquid, int3> L_source = new(room);
     /// <summary>Sources found moved in the current update.</summary>
@@ -127,9 +127,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public void add_block_source(Block? block, int power)
     {
-        if (block == null || B_source.ContainsKey(block)) return;
+        if (block == null || block.light_source) return;
         var at = new int3(block.x, block.y, Math.Min(power, light_max));
-        B_source[block] = at;
+        B_source.add(block, at);
         mark_spread(at, 1);
         block.light_source = true;
         area_add(at);
@@ -137,9 +137,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public void del_block_source(Block? block)
     {
-        if (block == null || !B_source.TryGetValue(block, out var at)) return;
+        if (block == null || !block.light_source) return;
+        var at = B_source.at[block.light_slot];
         area_del(at);
-        B_source.Remove(block);
+        B_source.remove(block);
         mark_spread(at, -1);
         block.light_source = false;
     }
@@ -162,10 +163,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>The source's light is now spread from <paramref name="x"/>, <paramref name="y"/>.</summary>
     void respread_from(Block b, int x, int y)
     {
-        var at = B_source[b];
+        ref var at = ref B_source.at[b.light_slot];
         mark_spread(at, -1);
         at = new int3(x, y, at.z);
-        B_source[b] = at;
         mark_spread(at, 1);
     }
 
@@ -373,7 +373,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         {
             var b = b_moved[k];
             if (!b.light_source) continue;
-            var at = B_source[b];
+            var at = B_source.at[b.light_slot];
             int r = at.z - 1;
             squares += 2L * (2 * r + 1) * (2 * r + 1);
             band_lo = Math.Min(band_lo, Math.Min(at.y, b.y) - r);
@@ -406,7 +406,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             var b = b_moved[k];
             b.light_moved = false;
             if (!b.light_source) continue;
-            var at = B_source[b];
+            var at = B_source.at[b.light_slot];
             if (at.x == b.x && at.y == b.y) continue;
             area_del(at);
             B_reset.Push(b);
@@ -438,7 +438,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             {
                 var b = b_check[k];
                 b.light_checked = false;
-                if (b.light_source) area_add(B_source[b]);
+                if (b.light_source) area_add(B_source.at[b.light_slot]);
             }
             b_check.Clear();
             // A liquid source keeps its light unless a cleared span met its rows; moved ones spread at their new place.
@@ -481,9 +481,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             int stride = g.GetLength(1);
             var flat = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(g)), g.Length);
             for (int i = 1; i <= W; i++) flat.Slice(i * stride + lo, hi - lo + 1).Clear();
-            foreach (var kv in B_source)
+            var src = B_source.at;
+            for (int k = 0, n = B_source.Count; k < n; k++)
             {
-                var a = kv.Value;
+                var a = src[k];
                 if (a.y >= lo && a.y <= hi && a.x >= 1 && a.x <= W && g[a.x, a.y] < a.z) g[a.x, a.y] = a.z;
             }
             foreach (var kv in L_source)
@@ -662,11 +663,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         if (b_moved.Capacity < W * H / 16) b_moved.Capacity = W * H / 16;
         B_reset.EnsureCapacity(W * H / 16);
         L_reset.EnsureCapacity(W * H / 16);
-        foreach (var kv in B_source) mark_spread(kv.Value, 1);
+        B_source.ensure(W * H / 16);
+        for (int k = 0; k < B_source.Count; k++) mark_spread(B_source.at[k], 1);
         var pic = sr.picture!;
         pic.rect_w = W;
         pic.rect_h = viewH;
-        foreach (var kv in B_source) area_add(kv.Value);
+        for (int k = 0; k < B_source.Count; k++) area_add(B_source.at[k]);
         foreach (var kv in L_source) area_add_batch(kv.Value);
         reset_texels();
     }
@@ -697,12 +699,13 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void game_over()
     {
         sr.active = false;
-        foreach (var kv in B_source)
+        for (int k = 0; k < B_source.Count; k++)
         {
-            kv.Key.light_source = false;
-            kv.Key.light_moved = false;
+            var b = B_source.block[k];
+            b.light_source = false;
+            b.light_moved = false;
         }
-        B_source.Clear();
+        B_source.clear();
         L_source.Clear();
         if (spread_from.Length > 0) Array.Clear(spread_from);
         for (int k = 0; k < b_check.Count; k++) b_check[k].light_checked = false;
