@@ -11,6 +11,14 @@ public sealed class LiquidModeOil : LiquidMode
     /// <summary>Float units made since the last oil step, waiting to join <see cref="float_oil"/>.</summary>
     public readonly List<Liquid> fo_add_buffer = new();
 
+    /// <summary>Every float unit is a column object of the kind's pool, so the buffer never holds more than the
+    /// pool made: sized with the pass array, it grows only in a tick whose pool grew.</summary>
+    internal override void reserve(int n)
+    {
+        base.reserve(n);
+        fo_add_buffer.EnsureCapacity(n);
+    }
+
     public override void update()
     {
         if (list.Count > 0)
