@@ -149,9 +149,35 @@ public class Block : GameBase, IPrototype<Block>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void move_block(int dx, int dy, ActionShiftGroup slide)
     {
+        if (dx == 0 && RowCounts.paused && blocks[x, y + dy] == null)
+        {
+            drop_in_column(dy, slide);
+            return;
+        }
         move_cell(dx, dy);
         slide.add(this);
         RowCounts.cell_changed(x, y);
+    }
+
+    /// <summary>
+    /// The row shift's move of most blocks: down its column into an empty cell while the row counts wait for the
+    /// shift's end. The same steps as the move above, but with nothing to delete and no count to keep, the two
+    /// cells go to the tile map directly.
+    /// </summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    void drop_in_column(int dy, ActionShiftGroup slide)
+    {
+        var grid = blocks;
+        int from = y;
+        GridStore.set(grid, x, from, null);
+        LightCore.touch(x, from);
+        y = from + dy;
+        GridStore.set(grid, x, y, this);
+        LightCore.touch(x, y);
+        if (light_source) LightCore.moved(this);
+        slide.add(this);
+        BoardTiles.dropped(this, from);
     }
 
     /// <summary>A move by (0, 0) in a shared slide: the cell keeps its block, which is only held busy for the slide.</summary>

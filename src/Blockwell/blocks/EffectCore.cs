@@ -82,11 +82,29 @@ public sealed class EffectCore : GameBaseSingleton<EffectCore>
             p = new ObjectPoolMono<EffectBase>(init_prefab(id), pool_cache);
             pool[(int)id] = p;
         }
+        int made = p.made;
         var e = p.Get(container);
+        if (p.made != made) reserve();
         e.live = false;
         add_stack.Push(e);
         return (T)e;
     }
+
+    /// <summary>
+    /// Room for every effect made so far in the running list and in both stacks, made when a pool makes one (a
+    /// tick that allocates anyway): the list then never grows later, when the new effects join it, nor the
+    /// stacks when they all end at once.
+    /// </summary>
+    void reserve()
+    {
+        made_total++;
+        effect_list.EnsureCapacity(made_total);
+        add_stack.EnsureCapacity(made_total);
+        del_stack.EnsureCapacity(made_total);
+    }
+
+    /// <summary>Effects made by all the pools.</summary>
+    int made_total;
 
     /// <summary>Parks an ended effect in its pool; it leaves the running list at the end of the update.</summary>
     public static void free(EffectBase e)

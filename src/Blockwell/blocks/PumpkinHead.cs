@@ -11,6 +11,9 @@ public class PumpkinHead : Block
     public const float golem_fade_time = 0.3f;
 
     // reaction: pumpkin_head + block_iron -> iron golem (a plus of four irons and the head)
+    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // slow unoptimised code through that burst and recompiled in the middle of it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()
     {
         if (check(x, y - 1, 0)) return;
@@ -24,6 +27,7 @@ public class PumpkinHead : Block
     static bool is_iron(int cx, int cy) => blocks[cx, cy] is { id: BlockId.block_iron };
 
     /// <summary>Builds a golem whose body is centred at (cx, cy) with the pumpkin in direction d of the centre.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static bool check(int cx, int cy, int d)
     {
         // The centre is tested first: a border centre ends the test before any neighbour off the grid is read.

@@ -112,6 +112,9 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
         // Freed blocks and liquid columns are parked under the pool holder; room for two per cell up front keeps
         // its child list from growing (a 1 MB copy on the largest board) in the middle of a game.
         pool_cache.children.reserve(2 * (W + 2) * (H + 2));
+        // Nothing reads the parked objects' order (each pool keeps its own queue): a leaving one's place is
+        // filled at once, so the holder never stops to close up its gaps.
+        pool_cache.children.make_unordered();
         // Liquid columns met by a clear of up to four rows, one per board column each, fit without a resize.
         MainGame.Instance?.del_liquid.EnsureCapacity(4 * (W + 2));
     }

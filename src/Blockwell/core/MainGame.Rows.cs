@@ -202,8 +202,10 @@ public sealed partial class MainGame
                 var l = liquids[x, y, 0];
                 if (l != null && l.y == y && l.z == 0)
                 {
-                    LiquidCore.Instance?.rebuild_liquid(l, -d, 0);
-                    skip_below = l.ty + 1;
+                    // Its old top: the column may keep its object and stand lower now.
+                    int top = l.ty;
+                    LiquidCore.Instance?.shift_liquid(l, -d);
+                    skip_below = top + 1;
                 }
             }
         }

@@ -24,6 +24,12 @@ public class ObjectPoolMono<T> where T : class, IPrototype<T>
 
     public int made => pool.made;
 
+    /// <summary>The object the next <see cref="Get"/> hands out, left waiting; null when it would make one.</summary>
+    public T? peek() => pool.peek();
+
+    /// <summary>Sends the oldest waiting object to the back of the queue; its node stays where it is.</summary>
+    public void rotate() => pool.rotate();
+
     public T Get(Node? parent)
     {
         var o = pool.Get();

@@ -26,6 +26,12 @@ public class ObjectPoolU<T> where T : class
 
     public void Free(T o) => queue.Enqueue(o);
 
+    /// <summary>The object the next <see cref="Get"/> hands out; null when it would make one.</summary>
+    public T? peek() => queue.Count > 0 ? queue.Peek() : null;
+
+    /// <summary>Sends the oldest waiting object to the back, as if it had been handed out and freed again.</summary>
+    public void rotate() => queue.Enqueue(queue.Dequeue());
+
     /// <summary>Whether <paramref name="o"/> is waiting in the pool (linear; for checks, not the hot path).</summary>
     public bool contains(T o) => queue.Contains(o);
 }

@@ -34,7 +34,7 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     /// <summary>Rests directly on a block (set by <see cref="fall"/>).</summary>
     public bool stop;
     public LiquidStatus status;
-    /// <summary>The column's place in its kind's update list (or the rising oil list); made once, reused.</summary>
+    /// <summary>The column's place in its kind's update list; made once, reused.</summary>
     public LinkedListNode<Liquid>? list_node;
     /// <summary>Diagnostic name, "kind#number".</summary>
     public string name = "";
@@ -54,6 +54,8 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     internal int merge_from = -1;
     /// <summary>Place in its kind's pass array (<see cref="LiquidMode"/>), −1 when not listed.</summary>
     internal int order_slot = -1;
+    /// <summary>Place among the rising oil float units (<see cref="LiquidModeOil"/>), −1 when not rising.</summary>
+    internal int float_slot = -1;
 
     public Liquid()
     {
@@ -109,14 +111,91 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
         rest_seq = span_seq = -1;
         fill(this);
         list_node ??= new LinkedListNode<Liquid>(this);
-        if (name.Length == 0)
-        {
-            name = id + "#" + id_cnt;
-            id_cnt++;
-            sr.name = name;
-        }
+        name_once();
         sr.scale = Vector2.One;
         redraw();
+    }
+
+    /// <summary>
+    /// What <see cref="start"/> does, for a column whose sub-cells the caller has written already: placed at
+    /// sub-cell (x, y, z) with <paramref name="len"/> units, waiting to join its list, told to the rows it covers.
+    /// </summary>
+    // Once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void restart(int x, int y, int z, int len)
+    {
+        this.x = x;
+        this.y = y;
+        this.z = z;
+        this.len = len;
+        int top = y * z_unit + z + len - 1;
+        ty = top / z_unit;
+        tz = top % z_unit;
+        status = LiquidStatus.start;
+        stop = false;
+        rest_seq = span_seq = -1;
+        LiquidCore.touch(x, y, ty);
+        edges(x, get_end_z(), top);
+        list_node ??= new LinkedListNode<Liquid>(this);
+        name_once();
+        sr.scale = Vector2.One;
+        redraw();
+    }
+
+    /// <summary>Tells each cell of heights <paramref name="end"/>..<paramref name="top"/> in board column
+    /// <paramref name="x"/> whose bottom or top sub-level is among them, as a fill of those sub-cells does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void edges(int x, int end, int top)
+    {
+        for (int h = end; h <= top;)
+        {
+            int r = h / z_unit, s = h % z_unit, last = Math.Min(top, (r + 1) * z_unit - 1) % z_unit;
+            h = r * z_unit + last + 1;
+            if (s == 0 || last == z_unit - 1) LiquidCore.edge_changed(x, r);
+        }
+    }
+
+    /// <summary>
+    /// Trades everything but the object itself with <paramref name="y"/>, a pooled column of the same kind: the
+    /// picture (its node stays where it is in the tree), the name and every field, so that after a placement this
+    /// object is what <paramref name="y"/> would have been and <paramref name="y"/> what this one would have been.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void trade(Liquid y)
+    {
+        (sr, y.sr) = (y.sr, sr);
+        node = sr;
+        y.node = y.sr;
+        sr.owner = this;
+        y.sr.owner = y;
+        (name, y.name) = (y.name, name);
+        (x, y.x) = (y.x, x);
+        (this.y, y.y) = (y.y, this.y);
+        (z, y.z) = (y.z, z);
+        (ty, y.ty) = (y.ty, ty);
+        (tz, y.tz) = (y.tz, tz);
+        (len, y.len) = (y.len, len);
+        (stop, y.stop) = (y.stop, stop);
+        (status, y.status) = (y.status, status);
+        (rest_seq, y.rest_seq) = (y.rest_seq, rest_seq);
+        (rest_x, y.rest_x) = (y.rest_x, rest_x);
+        (rest_y0, y.rest_y0) = (y.rest_y0, rest_y0);
+        (rest_y1, y.rest_y1) = (y.rest_y1, rest_y1);
+        (rest_v, y.rest_v) = (y.rest_v, rest_v);
+        (span_seq, y.span_seq) = (y.span_seq, span_seq);
+        (span_x, y.span_x) = (y.span_x, span_x);
+        (span_y0, y.span_y0) = (y.span_y0, span_y0);
+        (span_y1, y.span_y1) = (y.span_y1, span_y1);
+        (merge_from, y.merge_from) = (y.merge_from, merge_from);
+    }
+
+    /// <summary>Names a column the first time it is placed.</summary>
+    internal void name_once()
+    {
+        if (name.Length != 0) return;
+        name = id + "#" + id_cnt;
+        id_cnt++;
+        sr.name = name;
     }
 
     /// <summary>Absolute height of the top sub-cell.</summary>

@@ -212,6 +212,92 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         add_liquid(x, ny, z, nlen, id);
     }
 
+    /// <summary>The row shift moves columns without placing them again where it can (off: always delete and add,
+    /// for comparing the two).</summary>
+    public bool move_in_place = true;
+    /// <summary>Columns the row shift moved without placing them again (for tests).</summary>
+    internal int moved_in_place;
+
+    /// <summary>The row shift moves <paramref name="li"/> <paramref name="dy"/> rows (negative: down), as
+    /// <see cref="rebuild_liquid"/> with the same length.</summary>
+    public void shift_liquid(Liquid li, int dy)
+    {
+        if (move_in_place && move(li, dy)) return;
+        rebuild_liquid(li, dy, 0);
+    }
+
+    /// <summary>
+    /// Delete and add of a column moving down into free space: the add finds its new first sub-cell free and every
+    /// sub-cell above it up to its length, so it makes one column of the same length there, from the oldest object
+    /// waiting in the kind's pool, which then joins the end of the list while the old object goes to the back of
+    /// the pool. Here the column keeps its object and the pooled one takes its part instead: the pooled one takes its
+    /// place in the list, its recorded removal, its picture's node and its turn in the pool (see
+    /// <see cref="LiquidMode.hand_over"/>, <see cref="Liquid.trade"/>); the column gets the pooled one's picture,
+    /// name and list node. Every list, pool and child list then holds the same order as after delete and add, with
+    /// the two objects' parts swapped, and the same calls reach the rows, the tiles and the light. The sub-cells move
+    /// as one copy, with only those the column leaves cleared. False (nothing done) where the add would do
+    /// anything else: a block or another column in the way, the column not running, the pooled object still
+    /// listed (removed this tick), or outside the row shift.
+    /// </summary>
+    // Once per liquid column in a clear: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool move(Liquid li, int dy)
+    {
+        var holder = node;
+        var m = mode[(int)li.id];
+        if (holder == null || dy >= 0 || !RowCounts.paused || li.status != LiquidStatus.run || li.len <= 0
+            || li.list_node?.List != m.list || li.sr.parent != holder) return false;
+        int x = li.x, ny = li.y + dy, z = li.z, len = li.len;
+        if (x < 1 || x > W || ny < 1 || ny >= H || (uint)z >= z_unit) return false;
+        var grid = liquids;
+        var bl = blocks;
+        int gh = grid.GetLength(1);
+        if (x >= grid.GetLength(0) || li.ty >= gh || grid.GetLength(2) != z_unit || x >= bl.GetLength(0) || li.ty >= bl.GetLength(1))
+            return false;
+        int end = li.get_end_z(), top = li.get_top_z(), shift = dy * z_unit;
+        int nend = end + shift, ntop = top + shift;
+        if (top - end + 1 != len) return false;
+        for (int r = ny, nty = ntop / z_unit; r <= nty; r++)
+            if (bl[x, r] != null) return false;
+        var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Liquid?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+        int origin = x * gh * z_unit;
+        // Its own sub-cells are let go first, so only those below its bottom must be free.
+        for (int h = nend, below = Math.Min(end - 1, ntop); h <= below; h++)
+            if (cells[origin + h] != null) return false;
+        var p = pool[(int)li.id];
+        var y = p.peek();
+        if (y != null && y.list_node?.List != null) return false;
+
+        // The delete: its sub-cells are let go (here: moved at once, the ones left behind cleared).
+        touch(x, li.y, li.ty);
+        cells.Slice(origin + end, len).CopyTo(cells.Slice(origin + nend, len));
+        int clear_from = Math.Max(end, ntop + 1);
+        cells.Slice(origin + clear_from, top - clear_from + 1).Clear();
+        Liquid.edges(x, end, top);
+        li.status = LiquidStatus.delete;
+        if (y == null)
+        {
+            // The pool holds no other object: the column comes back out of it itself.
+            p.Free(li);
+            m.del(li);
+            p.Get(holder);
+        }
+        else
+        {
+            li.sr.attach_to(pool_cache);
+            m.hand_over(li, y);
+            p.rotate();
+            y.sr.attach_to(holder);
+            y.name_once();
+            li.trade(y);
+        }
+        // The add: the column stands at its new rows and waits to join its list.
+        li.restart(x, ny, z, len);
+        m.add(li);
+        moved_in_place++;
+        return true;
+    }
+
     /// <summary>Removes the liquid held in cell (x, y): each column there is placed again with as many units fewer
     /// as it had in the cell. Answers how many columns lost units (0 when the cell was dry).</summary>
     public static int clean_coord_liquid(int x, int y)

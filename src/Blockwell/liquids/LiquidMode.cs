@@ -57,6 +57,30 @@ public class LiquidMode : GameBase
         else if (!was) GameLog.log("del repeat " + li.to_string());
     }
 
+    /// <summary>
+    /// <paramref name="li"/>, running, moves without leaving the board, and <paramref name="y"/>, waiting in the pool
+    /// (in no list, no change recorded), takes its part as the column that left: <paramref name="y"/> gets its place
+    /// in the list and the pass array and its recorded removal, so the next tick drops <paramref name="y"/> where
+    /// <paramref name="li"/> stood, as it would have dropped <paramref name="li"/> after a delete; <paramref name="li"/>
+    /// gets the list node <paramref name="y"/> had (outside the list), ready to join as a new column.
+    /// </summary>
+    // Once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal virtual void hand_over(Liquid li, Liquid y)
+    {
+        var n = li.list_node!;
+        var m = y.list_node;
+        n.Value = y;
+        y.list_node = n;
+        li.list_node = m;
+        if (m != null) m.Value = li;
+        int s = li.order_slot;
+        if ((uint)s < (uint)order_count && order[s] == li) order[s] = y;
+        y.order_slot = s;
+        li.order_slot = -1;
+        reset_node[y] = false;
+    }
+
     /// <summary>Applies the recorded changes to the list.</summary>
     public void update_node_func()
     {
@@ -134,7 +158,7 @@ public class LiquidMode : GameBase
 
     /// <summary>Room for <paramref name="n"/> columns, so the array grows only when its kind's pool makes a column
     /// object (the list never holds more than were made). Keeps every place, so it may run during a pass.</summary>
-    internal void reserve(int n)
+    internal virtual void reserve(int n)
     {
         if (n <= order.Length) return;
         var a = new Liquid?[Math.Max(n, order.Length * 2)];

@@ -24,6 +24,14 @@ public sealed class LiquidModeLava : LiquidMode
         LightCore.del(li);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override void hand_over(Liquid li, Liquid y)
+    {
+        base.hand_over(li, y);
+        // Its light goes as after a delete; it comes back when the column joins again at its new rows.
+        LightCore.del(li);
+    }
+
     public override void update()
     {
         base.update();

@@ -4,9 +4,10 @@ namespace Blockwell.Platform;
 
 /// <summary>
 /// A node's children in tree order. Adding and removing cost the same whatever the number of children: a child
-/// that leaves only forgets its parent, and the place it held is recognised as empty (its node no longer names
-/// this parent at that place) and closed up, in one pass over the list, the next time the list is read by index
-/// or runs out of room. Enumerating skips the empty places without closing them.
+/// that leaves empties the place it held, and the empty places are closed up, in one pass over the list, the next
+/// time the list is read by index or runs out of room (the pass touches only the children after the first gap).
+/// Enumerating skips the empty places without closing them. A holder whose order nobody reads (the pool holder)
+/// can be made <see cref="unordered"/>: the last child then fills a leaving child's place at once.
 /// </summary>
 public sealed class NodeList : IReadOnlyList<Node>
 {
@@ -36,10 +37,17 @@ public sealed class NodeList : IReadOnlyList<Node>
     }
 
     /// <summary>Whether place <paramref name="i"/> still holds its child.</summary>
-    bool holds(int i)
+    bool holds(int i) => items[i] != null;
+
+    /// <summary>The children's order means nothing: removal moves the last child into the gap, so the list never
+    /// needs closing up (a pass over a quarter of a million places on the largest board).</summary>
+    public bool unordered { get; private set; }
+
+    /// <summary>Gives up the children's order from now on (see <see cref="unordered"/>).</summary>
+    public void make_unordered()
     {
-        var n = items[i];
-        return n != null && n.parent == owner && n.slot == i;
+        if (count != end) compact();
+        unordered = true;
     }
 
     /// <summary>Makes room for <paramref name="n"/> children, so adding that many never grows the list.</summary>
@@ -66,6 +74,15 @@ public sealed class NodeList : IReadOnlyList<Node>
     /// <summary><paramref name="n"/> leaves; its place is left as it is until the list closes up.</summary>
     internal void remove(Node n)
     {
+        int i = n.slot;
+        if (unordered)
+        {
+            var last = items[--end]!;
+            items[i] = last;
+            last.slot = i;
+            items[end] = null;
+        }
+        else items[i] = null;
         n.slot = -1;
         count--;
         version++;
@@ -74,11 +91,13 @@ public sealed class NodeList : IReadOnlyList<Node>
 
     void compact()
     {
+        // The children before the first gap stay where they are.
         int k = 0;
-        for (int i = 0; i < end; i++)
+        while (k < end && items[k] != null) k++;
+        for (int i = k + 1; i < end; i++)
         {
-            if (!holds(i)) continue;
-            var n = items[i]!;
+            var n = items[i];
+            if (n == null) continue;
             n.slot = k;
             items[k++] = n;
         }

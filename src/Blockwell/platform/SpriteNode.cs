@@ -52,7 +52,8 @@ public class SpriteNode : Node
     public Vector2 tile_size = Vector2.One;
     /// <summary>Texture offset for tiled and scrolling fills, in tiles.</summary>
     public Vector2 tile_offset;
-    /// <summary>The tile map showing this sprite in one of its cells, if any (see <see cref="TileLayer"/>).</summary>
+    /// <summary>The tile map that last showed this sprite, and the slot: it shows there while that slot still names
+    /// it (<see cref="TileLayer.shows"/>).</summary>
     internal TileLayer? tile_layer;
     internal int tile_cell;
     /// <summary>Set by the host: a tile map draws this sprite, so the plain sprite walk leaves it out.</summary>
@@ -67,7 +68,8 @@ public class SpriteNode : Node
     /// <summary>From now until <paramref name="m"/>'s current run ends, drawn shifted by its offset.</summary>
     public void join(SlideMotion m)
     {
-        slide = m;
+        // Compared first: a pooled slide often meets the sprites it carried before, and a store costs more.
+        if (slide != m) slide = m;
         slide_serial = m.serial;
     }
 
@@ -87,7 +89,7 @@ public class SpriteNode : Node
         material = _material,
     };
 
-    protected override void look_changed() => tile_layer?.mark_index(tile_cell);
+    protected override void look_changed() => tile_layer?.look_changed(this);
 
     public Vector2 draw_size
     {

@@ -10,14 +10,18 @@ namespace Blockwell.Platform;
 /// looked, so a frame costs what changed, not the grid's size: changes of a set sprite's picture, tint,
 /// material and rotation mark its cell by themselves; whoever moves, scales or hides one marks it with
 /// <see cref="mark"/>.
+/// <para>Inside, the cells are kept column by column (the board's own order: a clear moves each column down, and
+/// its cells are then next to one another); the host sees row-major indexes, (y − 1) × width + x − 1.</para>
 /// </summary>
 public sealed class TileLayer : Node
 {
     public int width { get; private set; }
     public int height { get; private set; }
+    /// <summary>By slot (x − 1) × height + y − 1.</summary>
     SpriteNode?[] cells = [];
     bool[] is_dirty = [];
-    int[] dirty = [];
+    /// <summary>Slots changed since the host last looked, and the same cells as the host's indexes.</summary>
+    int[] dirty = [], dirty_rows = [];
     int dirty_count;
     /// <summary>Every cell must be looked at again (a new size).</summary>
     public bool all_dirty { get; private set; }
@@ -30,18 +34,22 @@ public sealed class TileLayer : Node
     public void resize(int w, int h)
     {
         foreach (var s in cells)
-            if (s != null) s.tile_layer = null;
+            if (s != null && s.tile_layer == this) s.tile_layer = null;
         width = Math.Max(0, w);
         height = Math.Max(0, h);
         cells = new SpriteNode?[width * height];
         is_dirty = new bool[cells.Length];
         // Room for every cell: a clear marks most of them, and a list that grows in the middle of play allocates.
         dirty = new int[cells.Length];
+        dirty_rows = new int[cells.Length];
         dirty_count = 0;
         all_dirty = true;
     }
 
-    int index(int x, int y) => (uint)(x - 1) < (uint)width && (uint)(y - 1) < (uint)height ? (y - 1) * width + x - 1 : -1;
+    int index(int x, int y) => (uint)(x - 1) < (uint)width && (uint)(y - 1) < (uint)height ? (x - 1) * height + y - 1 : -1;
+
+    /// <summary>The slot of the host's index <paramref name="i"/> ((y − 1) × width + x − 1).</summary>
+    int slot_of_row_index(int i) => i % width * height + i / width;
 
     /// <summary>The sprite set for cell (x, y), or null.</summary>
     public SpriteNode? get(int x, int y)
@@ -60,19 +68,22 @@ public sealed class TileLayer : Node
         var old = cells[i];
         if (old != sprite)
         {
-            if (old != null && old.tile_layer == this && old.tile_cell == i) old.tile_layer = null;
-            if (sprite?.tile_layer != null) sprite.tile_layer.forget(sprite);
-            GridStore.set(cells, i, sprite);
+            // The sprite that stood here keeps its marks: it shows only where its slot still names it (shows).
             if (sprite != null)
             {
-                sprite.tile_layer = this;
+                var l = sprite.tile_layer;
+                if (l != this) l?.forget(sprite);
+                else if (sprite.tile_cell != i) empty_if_shown(sprite);
+                // Compared first: the row shift moves most sprites within this layer, and a store would cost more.
+                if (sprite.tile_layer != this) sprite.tile_layer = this;
                 sprite.tile_cell = i;
             }
+            GridStore.set(cells, i, sprite);
         }
         mark_index(i);
     }
 
-    void forget(SpriteNode s)
+    void empty_if_shown(SpriteNode s)
     {
         int i = s.tile_cell;
         if ((uint)i < (uint)cells.Length && cells[i] == s)
@@ -80,7 +91,18 @@ public sealed class TileLayer : Node
             GridStore.set(cells, i, null);
             mark_index(i);
         }
+    }
+
+    void forget(SpriteNode s)
+    {
+        empty_if_shown(s);
         s.tile_layer = null;
+    }
+
+    /// <summary>A change of how <paramref name="s"/> looks: its cell is looked at again if it shows there.</summary>
+    internal void look_changed(SpriteNode s)
+    {
+        if (shows(s)) mark_index(s.tile_cell);
     }
 
     /// <summary>Cell (x, y) must be looked at again.</summary>
@@ -97,7 +119,11 @@ public sealed class TileLayer : Node
         {
             // More changes than the list holds: looking at everything once is cheaper than growing it.
             if (dirty.Length >= cells.Length) all_dirty = true;
-            else Array.Resize(ref dirty, Math.Min(cells.Length, dirty.Length * 2));
+            else
+            {
+                Array.Resize(ref dirty, Math.Min(cells.Length, dirty.Length * 2));
+                Array.Resize(ref dirty_rows, dirty.Length);
+            }
             if (all_dirty) return;
         }
         is_dirty[i] = true;
@@ -109,8 +135,14 @@ public sealed class TileLayer : Node
     public ReadOnlySpan<int> take_dirty(out bool all)
     {
         all = all_dirty;
-        var taken = new ReadOnlySpan<int>(dirty, 0, all ? 0 : dirty_count);
-        for (int k = 0; k < dirty_count; k++) is_dirty[dirty[k]] = false;
+        int h = height;
+        for (int k = 0; k < dirty_count; k++)
+        {
+            int i = dirty[k];
+            is_dirty[i] = false;
+            dirty_rows[k] = i % h * width + i / h;
+        }
+        var taken = new ReadOnlySpan<int>(dirty_rows, 0, all ? 0 : dirty_count);
         if (all) Array.Clear(is_dirty);
         dirty_count = 0;
         all_dirty = false;
@@ -120,6 +152,6 @@ public sealed class TileLayer : Node
     /// <summary>Whether <paramref name="s"/> is set for some cell of this layer now.</summary>
     public bool shows(SpriteNode s) => s.tile_layer == this && (uint)s.tile_cell < (uint)cells.Length && cells[s.tile_cell] == s;
 
-    /// <summary>The sprite set for cell index <paramref name="i"/>.</summary>
-    public SpriteNode? at(int i) => cells[i];
+    /// <summary>The sprite set for the host's cell index <paramref name="i"/> ((y − 1) × width + x − 1).</summary>
+    public SpriteNode? at(int i) => cells[slot_of_row_index(i)];
 }

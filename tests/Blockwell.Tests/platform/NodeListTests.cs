@@ -49,4 +49,38 @@ public sealed class NodeListTests
             Assert.Equal(expect[b], b.children);
         }
     }
+
+    [Fact]
+    public void an_unordered_holder_keeps_the_same_children_in_any_order()
+    {
+        var rng = new Random(9);
+        var a = new Node("a");
+        var pool = new Node("pool");
+        var nodes = Enumerable.Range(0, 200).Select(i => new Node(i.ToString())).ToArray();
+        // Gaps left by ordered removals are closed when the order is given up.
+        foreach (var n in nodes.Take(50)) pool.add(n);
+        for (int i = 0; i < 50; i += 3) nodes[i].attach_to(a);
+        pool.children.make_unordered();
+        Assert.True(pool.children.unordered);
+        var expect = new HashSet<Node>(nodes.Take(50).Where(n => n.parent == pool));
+        var expect_a = new List<Node>(a.children);
+        for (int step = 0; step < 20000; step++)
+        {
+            var n = nodes[rng.Next(nodes.Length)];
+            Node? to = rng.Next(3) switch { 0 => a, 1 => pool, _ => null };
+            if (n.parent == pool) expect.Remove(n);
+            else if (n.parent == a && to != a) expect_a.Remove(n);
+            if (to == pool) expect.Add(n);
+            else if (to == a && n.parent != a) expect_a.Add(n);
+            n.attach_to(to);
+            Assert.Equal(expect.Count, pool.children.Count);
+            Assert.True(expect.SetEquals(pool.children));
+            Assert.Equal(expect_a, a.children);
+            if (step % 11 == 0 && expect.Count > 0)
+            {
+                var at = pool.children[rng.Next(expect.Count)];
+                Assert.Same(pool, at.parent);
+            }
+        }
+    }
 }
