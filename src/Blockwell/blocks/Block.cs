@@ -38,6 +38,8 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>A light source, one whose cell changed since the last light update, and one already waiting in
     /// the light's re-spread list.</summary>
     internal bool light_source, light_moved, light_checked;
+    /// <summary>Its entry in the light's source table while it is a source, else −1.</summary>
+    internal int light_slot = -1;
 
     public Block()
     {
@@ -59,6 +61,7 @@ public class Block : GameBase, IPrototype<Block>
         b.asleep = false;
         b.run_slot = -1;
         b.light_source = b.light_moved = b.light_checked = false;
+        b.light_slot = -1;
         b.actionCount = 0;
         b.shared_slides = 0;
         b.riding = 0;
@@ -146,9 +149,35 @@ public class Block : GameBase, IPrototype<Block>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void move_block(int dx, int dy, ActionShiftGroup slide)
     {
+        if (dx == 0 && RowCounts.paused && blocks[x, y + dy] == null)
+        {
+            drop_in_column(dy, slide);
+            return;
+        }
         move_cell(dx, dy);
         slide.add(this);
         RowCounts.cell_changed(x, y);
+    }
+
+    /// <summary>
+    /// The row shift's move of most blocks: down its column into an empty cell while the row counts wait for the
+    /// shift's end. The same steps as the move above, but with nothing to delete and no count to keep, the two
+    /// cells go to the tile map directly.
+    /// </summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    void drop_in_column(int dy, ActionShiftGroup slide)
+    {
+        var grid = blocks;
+        int from = y;
+        GridStore.set(grid, x, from, null);
+        LightCore.touch(x, from);
+        y = from + dy;
+        GridStore.set(grid, x, y, this);
+        LightCore.touch(x, y);
+        if (light_source) LightCore.moved(this);
+        slide.add(this);
+        BoardTiles.dropped(this, from);
     }
 
     /// <summary>A move by (0, 0) in a shared slide: the cell keeps its block, which is only held busy for the slide.</summary>

@@ -41,5 +41,16 @@ public static class BoardTiles
         l.set(x, y, b != null && shown(b) ? b.sr : null);
     }
 
+    /// <summary><paramref name="b"/> moved within its column from row <paramref name="from"/>, which it left empty.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    internal static void dropped(Block b, int from)
+    {
+        var l = layer;
+        if (l == null) return;
+        l.set(b.x, from, null);
+        l.set(b.x, b.y, shown(b) ? b.sr : null);
+    }
+
     static bool shown(Block b) => b.actionCount == b.shared_slides;
 }

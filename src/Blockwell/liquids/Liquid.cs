@@ -34,7 +34,7 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     /// <summary>Rests directly on a block (set by <see cref="fall"/>).</summary>
     public bool stop;
     public LiquidStatus status;
-    /// <summary>The column's place in its kind's update list (or the rising oil list); made once, reused.</summary>
+    /// <summary>The column's place in its kind's update list; made once, reused.</summary>
     public LinkedListNode<Liquid>? list_node;
     /// <summary>Diagnostic name, "kind#number".</summary>
     public string name = "";
@@ -54,6 +54,8 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     internal int merge_from = -1;
     /// <summary>Place in its kind's pass array (<see cref="LiquidMode"/>), −1 when not listed.</summary>
     internal int order_slot = -1;
+    /// <summary>Place among the rising oil float units (<see cref="LiquidModeOil"/>), −1 when not rising.</summary>
+    internal int float_slot = -1;
 
     public Liquid()
     {

@@ -68,7 +68,8 @@ public class SpriteNode : Node
     /// <summary>From now until <paramref name="m"/>'s current run ends, drawn shifted by its offset.</summary>
     public void join(SlideMotion m)
     {
-        slide = m;
+        // Compared first: a pooled slide often meets the sprites it carried before, and a store costs more.
+        if (slide != m) slide = m;
         slide_serial = m.serial;
     }
 
