@@ -68,6 +68,8 @@ public sealed class ActionShiftGroup : TimedAction
         count++;
         b.actionCount++;
         b.shared_slides++;
+        // Busy now, an awake member would only be settled by the next walk; it settles while it is in the cache.
+        if (b.in_run_list && !b.asleep) BlockCore.settle_busy(b);
         // A hold (no offset) leaves the picture where it is.
         if (!moves) return;
         b.riding++;

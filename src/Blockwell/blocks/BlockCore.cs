@@ -172,6 +172,21 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         if (core != null && core.allow_settle) core.run_list.settle(b);
     }
 
+    /// <summary>
+    /// <paramref name="b"/> just joined a clear's shared slide: busy until the slide ends, it would only be found
+    /// busy and settled by the next walk (<see cref="RunList.park_busy"/>), so it settles at once. The slide's end
+    /// leaves every member awake however it stood, so nothing else differs (a chained clear no longer walks the
+    /// whole board just to put it back to sleep).
+    /// </summary>
+    internal static void settle_busy(Block b)
+    {
+        var core = Instance;
+        if (core != null && core.allow_settle && core.settle_on_slide) core.run_list.settle(b);
+    }
+
+    /// <summary>Off, a member of a shared slide waits for the walk to settle it (tests compare both ways).</summary>
+    internal bool settle_on_slide = true;
+
     /// <summary>Wakes settled blocks in cell (x, y) and the four next to it; a woken sand block wakes the sand resting on it.</summary>
     public void wake_around(int x, int y)
     {

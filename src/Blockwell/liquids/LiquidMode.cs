@@ -158,7 +158,7 @@ public class LiquidMode : GameBase
 
     /// <summary>Room for <paramref name="n"/> columns, so the array grows only when its kind's pool makes a column
     /// object (the list never holds more than were made). Keeps every place, so it may run during a pass.</summary>
-    internal void reserve(int n)
+    internal virtual void reserve(int n)
     {
         if (n <= order.Length) return;
         var a = new Liquid?[Math.Max(n, order.Length * 2)];

@@ -6,10 +6,37 @@ namespace Blockwell;
 /// </summary>
 public sealed class LiquidModeOil : LiquidMode
 {
-    /// <summary>Rising float units, oldest first.</summary>
-    public readonly LinkedList<Liquid> float_oil = new();
-    /// <summary>Float units made since the last oil step, waiting to join <see cref="float_oil"/>.</summary>
+    /// <summary>Rising float units, oldest first, with gaps (null) where units left (<see cref="Liquid.float_slot"/>
+    /// gives each its place). An array, not a linked list: the rising step reads thousands of units a tick, and
+    /// stepping from node to node would wait on memory at every one.</summary>
+    Liquid?[] floats = new Liquid?[64];
+    /// <summary>Places of <see cref="floats"/> in use, gaps included, and the units in them.</summary>
+    int float_end, float_live;
+    /// <summary>Float units made since the last oil step, waiting to join the rising ones.</summary>
     public readonly List<Liquid> fo_add_buffer = new();
+
+    /// <summary>Rising float units (not those still waiting in <see cref="fo_add_buffer"/>).</summary>
+    public int float_count => float_live;
+
+    /// <summary>The <paramref name="k"/>-th rising float unit, oldest first (linear; for tests and checks).</summary>
+    public Liquid float_unit(int k)
+    {
+        for (int i = 0; i < float_end; i++)
+        {
+            var a = floats[i];
+            if (a != null && k-- == 0) return a;
+        }
+        throw new ArgumentOutOfRangeException(nameof(k));
+    }
+
+    /// <summary>Every float unit is a column object of the kind's pool, so neither the buffer nor the rising units
+    /// ever hold more than the pool made: sized with the pass array, they grow only in a tick whose pool grew.</summary>
+    internal override void reserve(int n)
+    {
+        base.reserve(n);
+        fo_add_buffer.EnsureCapacity(n);
+        if (floats.Length < n) Array.Resize(ref floats, Math.Max(n, floats.Length * 2));
+    }
 
     public override void update()
     {
@@ -45,23 +72,90 @@ public sealed class LiquidModeOil : LiquidMode
     /// <summary>Applies the list changes, lets the waiting float units join, and raises the older ones a step.</summary>
     public void update_float_oil()
     {
-        var first = float_oil.First;
+        // Units raised only when some were already rising before this step's newcomers join (then the newcomers
+        // rise too, at the end).
+        bool rising = float_live > 0;
         update_node_func();
         for (int i = 0; i < fo_add_buffer.Count; i++)
         {
-            var n = fo_add_buffer[i].list_node!;
+            var a = fo_add_buffer[i];
+            var n = a.list_node!;
             if (n.List == list) list_remove(n);
             else n.List?.Remove(n);
-            float_oil.AddLast(n);
+            float_append(a);
         }
         fo_add_buffer.Clear();
-        for (var n = first; n != null;)
-        {
-            var next = n.Next;
-            float_up(n.Value);
-            n = next;
-        }
+        if (rising) raise_all();
     }
+
+    void float_append(Liquid a)
+    {
+        if (float_end == floats.Length)
+        {
+            if (float_live < float_end) float_compact();
+            else Array.Resize(ref floats, floats.Length * 2);
+        }
+        a.float_slot = float_end;
+        floats[float_end++] = a;
+        float_live++;
+    }
+
+    void float_compact()
+    {
+        int k = 0;
+        for (int i = 0; i < float_end; i++)
+        {
+            var a = floats[i];
+            if (a == null) continue;
+            a.float_slot = k;
+            floats[k++] = a;
+        }
+        Array.Clear(floats, k, float_end - k);
+        float_end = k;
+    }
+
+    /// <summary>One rising step of every unit, oldest first, closing the gaps of those that arrived as it goes.</summary>
+    void raise_all()
+    {
+        const int chunk = 256;
+        int k = 0;
+        for (int start = 0; start < float_end; start += chunk)
+        {
+            int end = Math.Min(float_end, start + chunk);
+            warm(start, end);
+            for (int i = start; i < end; i++)
+            {
+                var a = floats[i];
+                if (a == null) continue;
+                // A unit that arrives leaves its place through del.
+                if (float_up(a) || floats[i] != a) continue;
+                floats[i] = null;
+                a.float_slot = k;
+                floats[k++] = a;
+            }
+        }
+        Array.Clear(floats, k, float_end - k);
+        float_end = k;
+    }
+
+    /// <summary>Reads units <paramref name="start"/>..<paramref name="end"/> − 1, their sub-cells and their
+    /// pictures once before they rise: these reads do not wait for one another, so their cache misses overlap
+    /// instead of coming one unit at a time.</summary>
+    void warm(int start, int end)
+    {
+        var grid = liquids;
+        int sum = 0;
+        for (int i = start; i < end; i++)
+        {
+            var a = floats[i];
+            if (a == null) continue;
+            sum += a.x + (a.sr.position.X > 0 ? 1 : 0) + (grid[a.x, a.y, a.z] != null ? 1 : 0);
+        }
+        warm_sink = sum;
+    }
+
+    [KeptAcrossWorlds("a scratch value no one reads")]
+    static int warm_sink;
 
     /// <summary>Starts a float unit at sub-cell (x, y, z) without entering it in the grid.</summary>
     public void add_float_oil(int x, int y, int z)
@@ -112,10 +206,15 @@ public sealed class LiquidModeOil : LiquidMode
 
     public override void del(Liquid li)
     {
-        var n = li.list_node;
-        if (n != null && n.List == float_oil)
+        int s = li.float_slot;
+        if (s >= 0)
         {
-            float_oil.Remove(n);
+            if (s < float_end && floats[s] == li)
+            {
+                floats[s] = null;
+                float_live--;
+            }
+            li.float_slot = -1;
             return;
         }
         base.del(li);
@@ -124,15 +223,11 @@ public sealed class LiquidModeOil : LiquidMode
     public override void clear()
     {
         base.clear();
-        for (var n = float_oil.First; n != null;)
-        {
-            var next = n.Next;
-            n.Value.delete();
-            n = next;
-        }
+        for (int i = 0; i < float_end; i++) floats[i]?.delete();
         for (int i = 0; i < fo_add_buffer.Count; i++) fo_add_buffer[i].delete();
         fo_add_buffer.Clear();
         reset_node.Clear();
-        float_oil.Clear();
+        Array.Clear(floats, 0, float_end);
+        float_end = float_live = 0;
     }
 }

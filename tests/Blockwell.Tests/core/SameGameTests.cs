@@ -252,6 +252,70 @@ public sealed class SameGameTests
         Assert.True(plain.done, "the watched block acted");
     }
 
+    /// <summary>
+    /// Rows cleared one after another, each completed in the frame its predecessor's slide ended, so the members
+    /// are awake (woken by that end) when the next shift makes them busy. <paramref name="early"/> settles them as
+    /// they join the slide; off, the next walk finds them busy and settles them. Answers each frame's fingerprint
+    /// and how many awake members the later clears met.
+    /// </summary>
+    static (List<string> frames, int awake) chained_clears(int seed, bool early)
+    {
+        using var world = new TestWorld(seed).board(12, 16);
+        BlockCore.Instance!.settle_on_slide = early;
+        var rng = new Random(seed);
+        for (int y = 1; y <= 9; y++)
+            for (int x = 2; x <= GameBase.W; x++)
+                BlockCore.get(kinds[rng.Next(kinds.Length)]).start(x, y);
+        var seen = new List<string>();
+        int awake = 0;
+        bool was_busy = false;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            bool busy = false;
+            for (int x = 1; x <= GameBase.W && !busy; x++)
+                for (int y = 1; y <= GameBase.H; y++)
+                    if (GameBase.blocks[x, y] is { actionCount: > 0 })
+                    {
+                        busy = true;
+                        break;
+                    }
+            // The slide just ended (or nothing slides yet): the lowest row with a hole in column 1 is completed.
+            if (was_busy && !busy || frame == 3 || frame % 97 == 0)
+            {
+                foreach (var b in BlockCore.Instance.run_list)
+                    if (!b.asleep) awake++;
+                for (int y = 1; y <= 9; y++)
+                    if (GameBase.blocks[1, y] == null && GameBase.blocks[2, y] != null)
+                    {
+                        BlockCore.get(BlockId.stone).start(1, y);
+                        break;
+                    }
+                // New rows on top keep the board full of resting kinds.
+                for (int x = 2; x <= GameBase.W; x++)
+                    if (GameBase.blocks[x, 9] == null) BlockCore.get(kinds[rng.Next(kinds.Length)]).start(x, 9);
+            }
+            was_busy = busy;
+            Play.frames(1);
+            seen.Add(fingerprint());
+            if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+        }
+        seen.Add("next draw " + GameRandom.range(0, 1 << 30));
+        return (seen, awake);
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    public void members_settled_as_a_clear_begins_change_nothing(int seed)
+    {
+        var late = chained_clears(seed, early: false);
+        var early = chained_clears(seed, early: true);
+        Assert.True(early.awake > 100, $"the clears met awake members ({early.awake})");
+        Assert.Equal(late.frames.Count, early.frames.Count);
+        for (int i = 0; i < late.frames.Count; i++) Assert.True(late.frames[i] == early.frames[i], $"the games part at frame {i}");
+        Assert.Contains(late.frames, f => !f.EndsWith(" 0 0 0"));
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(12)]

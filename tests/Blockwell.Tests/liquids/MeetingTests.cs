@@ -180,10 +180,40 @@ public class MeetingTests
         var oil = Pour.core.oil_mode;
         oil.add_float_oil(3, 2, 15);
         oil.update_float_oil();
-        var unit = oil.float_oil.First!.Value;
+        var unit = oil.float_unit(0);
         Assert.Equal(3, unit.x);
         oil.update_float_oil();
         Assert.Equal((x, 2, 15), (unit.x, unit.y, unit.z));
         Assert.Equal(LiquidId.water, Pour.at(3, 2, 15)!.id);
+    }
+    [Fact]
+    public void rising_units_keep_their_order_as_others_arrive()
+    {
+        using var world = new TestWorld().board(6, 8);
+        Pour.add(3, 1, 0, 48, LiquidId.water);
+        Pour.add(4, 1, 0, 4, LiquidId.water);
+        var oil = Pour.core.oil_mode;
+        oil.add_float_oil(3, 1, 0);
+        oil.update_float_oil();
+        var a = oil.float_unit(0);
+        // Nothing was rising before it joined: it starts rising at the next step.
+        Assert.Equal((1, 0), (oil.float_count, a.z));
+        oil.add_float_oil(4, 1, 2);
+        oil.update_float_oil();
+        var b = oil.float_unit(1);
+        // Joining while others rise, it rises at once, after them.
+        Assert.Equal((1, 3), (a.z, b.z));
+        oil.update_float_oil();
+        oil.update_float_oil();
+        // The short column's unit reached its surface and became oil there; the other one rises on alone.
+        Assert.Equal((1, 3), (oil.float_count, a.z));
+        Assert.Equal(LiquidId.oil, Pour.at(4, 1, 4)!.id);
+        oil.add_float_oil(4, 1, 1);
+        oil.update_float_oil();
+        var c = oil.float_unit(1);
+        Assert.Same(a, oil.float_unit(0));
+        Assert.Equal((2, 4, 4, 2), (oil.float_count, a.z, c.x, c.z));
+        Pour.core.game_over();
+        Assert.Equal(0, Pour.floats);
     }
 }

@@ -46,7 +46,7 @@ public static class Pour
     }
 
     /// <summary>Rising oil units, waiting or under way.</summary>
-    public static int floats => core.oil_mode.float_oil.Count + core.oil_mode.fo_add_buffer.Count;
+    public static int floats => core.oil_mode.float_count + core.oil_mode.fo_add_buffer.Count;
 }
 
 /// <summary>A block that counts how often it was set alight.</summary>
