@@ -38,6 +38,8 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>A light source, one whose cell changed since the last light update, and one already waiting in
     /// the light's re-spread list.</summary>
     internal bool light_source, light_moved, light_checked;
+    /// <summary>Its entry in the light's source table while it is a source, else −1.</summary>
+    internal int light_slot = -1;
 
     public Block()
     {
@@ -59,6 +61,7 @@ public class Block : GameBase, IPrototype<Block>
         b.asleep = false;
         b.run_slot = -1;
         b.light_source = b.light_moved = b.light_checked = false;
+        b.light_slot = -1;
         b.actionCount = 0;
         b.shared_slides = 0;
         b.riding = 0;

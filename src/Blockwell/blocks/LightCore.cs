@@ -21,7 +21,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     const int room = 256;
 
     /// <summary>Block sources: the cell where their light was spread and the power (z).</summary>
-    public readonly Dictionary<Block, int3> B_source = new(room);
+    public readonly LightSources B_source = new(room);
     /// <summary>Liquid sources: column x, bottom row y and top row (z) where their light was spread.</summary>
     public readonly Dictionary<Liquid, int3> L_source = new(room);
     /// <summary>Sources found moved in the current update.</summary>
@@ -35,6 +35,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public byte[] colors = new byte[16 * 16 * 4];
     /// <summary>Darkness byte per light level.</summary>
     public byte[] levels = Array.Empty<byte>();
+    /// <summary>Every change spread square by square, as the plain rule reads (tests compare both ways).</summary>
+    internal bool plain;
+    /// <summary>Updates made by one sweep of a band of rows, and those of them the old estimate would have left to the squares.</summary>
+    internal int bands, bands_for_less, bands_refused;
     /// <summary>Some area of the light grid changed since the sources were last spread again.</summary>
     public bool need_update;
 
@@ -127,9 +131,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public void add_block_source(Block? block, int power)
     {
-        if (block == null || B_source.ContainsKey(block)) return;
+        if (block == null || block.light_source) return;
         var at = new int3(block.x, block.y, Math.Min(power, light_max));
-        B_source[block] = at;
+        B_source.add(block, at);
         mark_spread(at, 1);
         block.light_source = true;
         area_add(at);
@@ -137,9 +141,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public void del_block_source(Block? block)
     {
-        if (block == null || !B_source.TryGetValue(block, out var at)) return;
+        if (block == null || !block.light_source) return;
+        var at = B_source.at[block.light_slot];
         area_del(at);
-        B_source.Remove(block);
+        B_source.remove(block);
         mark_spread(at, -1);
         block.light_source = false;
     }
@@ -162,10 +167,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>The source's light is now spread from <paramref name="x"/>, <paramref name="y"/>.</summary>
     void respread_from(Block b, int x, int y)
     {
-        var at = B_source[b];
+        ref var at = ref B_source.at[b.light_slot];
         mark_spread(at, -1);
         at = new int3(x, y, at.z);
-        B_source[b] = at;
         mark_spread(at, 1);
     }
 
@@ -373,7 +377,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         {
             var b = b_moved[k];
             if (!b.light_source) continue;
-            var at = B_source[b];
+            var at = B_source.at[b.light_slot];
             int r = at.z - 1;
             squares += 2L * (2 * r + 1) * (2 * r + 1);
             band_lo = Math.Min(band_lo, Math.Min(at.y, b.y) - r);
@@ -392,8 +396,89 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         }
         squares += (long)b_check.Count * (2 * lr + 1) * (2 * lr + 1);
         if (band_hi < band_lo) return false;
-        return squares > 3L * W * (band_hi - band_lo + 1);
+        if (squares > 3L * W * (band_hi - band_lo + 1)) return true;
+        // Measured on 256 x 512, a cell of the band costs about what a cell of a square costs, not a third. The band
+        // is taken for the smaller total only where it gives what the squares give: the squares do not restore the
+        // light of a source whose block no longer stands in the cell it was spread from (a burnt block deleted
+        // before its fire ends, a free flame), and the band would.
+        if (plain || squares <= (long)W * (Math.Min(band_hi, H) - Math.Max(band_lo, 1) + 1)) return false;
+        if (squares_leave_dark())
+        {
+            bands_refused++;
+            return false;
+        }
+        bands_for_less++;
+        return true;
     }
+
+    /// <summary>Whether after the squares' re-spread some block source in reach of the band would lack its own light
+    /// at its cell: one whose cell is darker than its power now (or lies where the squares will clear) and that
+    /// the squares do not spread again (not found in a cleared square, not moved). Conservative: a yes keeps the
+    /// squares.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool squares_leave_dark()
+    {
+        // The areas the squares will clear: the old squares of moved sources, the rows lava left.
+        int lr = light_max - 1;
+        for (int k = 0; k < b_moved.Count; k++)
+        {
+            var b = b_moved[k];
+            if (!b.light_source) continue;
+            var at = B_source.at[b.light_slot];
+            if (at.x == b.x && at.y == b.y) continue;
+            int r = at.z - 1;
+            own_span(at.x - r, at.x + r, at.y - r, at.y + r);
+        }
+        foreach (var l in L_reset)
+        {
+            var at = L_source[l];
+            if (at.x == l.x)
+            {
+                if (at.y < l.y) own_span(at.x - lr, at.x + lr, at.y - lr, Math.Min(at.z, l.y - 1) + lr);
+                if (at.z > l.ty) own_span(at.x - lr, at.x + lr, Math.Max(at.y, l.ty + 1) - lr, at.z + lr);
+            }
+            else own_span(at.x - lr, at.x + lr, at.y - lr, at.z + lr);
+        }
+        bool dark = false;
+        int lo = band_lo - light_max, hi = band_hi + light_max;
+        var g = lights;
+        var src = B_source.at;
+        var who = B_source.block;
+        for (int k = 0, n = B_source.Count; k < n && !dark; k++)
+        {
+            var a = src[k];
+            if (a.y < lo || a.y > hi || a.x < 1 || a.x > W || a.y < 1 || a.y > H) continue;
+            bool own = own_lo[a.x] <= a.y && a.y <= own_hi[a.x];
+            if (!own && g[a.x, a.y] >= a.z) continue;
+            var s = who[k];
+            if (s.light_checked || (s.light_moved && (s.x != a.x || s.y != a.y))) continue;
+            // Standing in its cell, it is found when the squares clear there.
+            if (own && blocks[a.x, a.y] == s) continue;
+            dark = true;
+        }
+        for (int k = 0; k < own_count; k++)
+        {
+            int i = own_cols[k];
+            own_lo[i] = int.MaxValue;
+            own_hi[i] = int.MinValue;
+        }
+        own_count = 0;
+        return dark;
+    }
+
+    void own_span(int x0, int x1, int y0, int y1)
+    {
+        for (int i = Math.Max(x0, 1), e = Math.Min(x1, W); i <= e; i++)
+        {
+            if (own_lo[i] > own_hi[i]) own_cols[own_count++] = i;
+            if (y0 < own_lo[i]) own_lo[i] = y0;
+            if (y1 > own_hi[i]) own_hi[i] = y1;
+        }
+    }
+
+    /// <summary>Per column, the rows the squares' own clearing would reach (lo > hi when none), and the columns listed.</summary>
+    int[] own_lo = Array.Empty<int>(), own_hi = Array.Empty<int>(), own_cols = Array.Empty<int>();
+    int own_count;
 
     int band_lo, band_hi;
 
@@ -406,7 +491,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             var b = b_moved[k];
             b.light_moved = false;
             if (!b.light_source) continue;
-            var at = B_source[b];
+            var at = B_source.at[b.light_slot];
             if (at.x == b.x && at.y == b.y) continue;
             area_del(at);
             B_reset.Push(b);
@@ -438,7 +523,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             {
                 var b = b_check[k];
                 b.light_checked = false;
-                if (b.light_source) area_add(B_source[b]);
+                if (b.light_source) area_add(B_source.at[b.light_slot]);
             }
             b_check.Clear();
             // A liquid source keeps its light unless a cleared span met its rows; moved ones spread at their new place.
@@ -464,6 +549,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void respread_band()
     {
+        bands++;
         for (int k = 0; k < b_moved.Count; k++)
         {
             var b = b_moved[k];
@@ -481,9 +567,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             int stride = g.GetLength(1);
             var flat = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(g)), g.Length);
             for (int i = 1; i <= W; i++) flat.Slice(i * stride + lo, hi - lo + 1).Clear();
-            foreach (var kv in B_source)
+            var src = B_source.at;
+            for (int k = 0, n = B_source.Count; k < n; k++)
             {
-                var a = kv.Value;
+                var a = src[k];
                 if (a.y >= lo && a.y <= hi && a.x >= 1 && a.x <= W && g[a.x, a.y] < a.z) g[a.x, a.y] = a.z;
             }
             foreach (var kv in L_source)
@@ -656,17 +743,24 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         Array.Fill(col_hi, int.MinValue);
         cols_cleared = new int[W + 2];
         cols_cleared_count = 0;
+        own_lo = new int[W + 2];
+        own_hi = new int[W + 2];
+        Array.Fill(own_lo, int.MaxValue);
+        Array.Fill(own_hi, int.MinValue);
+        own_cols = new int[W + 2];
+        own_count = 0;
         spread_from = new int[W + 2, H + 2];
         // A clear on a big board moves and lists thousands of sources at once; growing the lists then allocates.
         if (b_check.Capacity < W * H / 16) b_check.Capacity = W * H / 16;
         if (b_moved.Capacity < W * H / 16) b_moved.Capacity = W * H / 16;
         B_reset.EnsureCapacity(W * H / 16);
         L_reset.EnsureCapacity(W * H / 16);
-        foreach (var kv in B_source) mark_spread(kv.Value, 1);
+        B_source.ensure(W * H / 16);
+        for (int k = 0; k < B_source.Count; k++) mark_spread(B_source.at[k], 1);
         var pic = sr.picture!;
         pic.rect_w = W;
         pic.rect_h = viewH;
-        foreach (var kv in B_source) area_add(kv.Value);
+        for (int k = 0; k < B_source.Count; k++) area_add(B_source.at[k]);
         foreach (var kv in L_source) area_add_batch(kv.Value);
         reset_texels();
     }
@@ -697,12 +791,13 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void game_over()
     {
         sr.active = false;
-        foreach (var kv in B_source)
+        for (int k = 0; k < B_source.Count; k++)
         {
-            kv.Key.light_source = false;
-            kv.Key.light_moved = false;
+            var b = B_source.block[k];
+            b.light_source = false;
+            b.light_moved = false;
         }
-        B_source.Clear();
+        B_source.clear();
         L_source.Clear();
         if (spread_from.Length > 0) Array.Clear(spread_from);
         for (int k = 0; k < b_check.Count; k++) b_check[k].light_checked = false;

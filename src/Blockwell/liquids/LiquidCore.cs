@@ -292,7 +292,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             li.trade(y);
         }
         // The add: the column stands at its new rows and waits to join its list.
-        li.restart(x, ny, z, len);
+        li.restart(x, ny, z, len, end, top);
         m.add(li);
         moved_in_place++;
         return true;
