@@ -51,11 +51,18 @@ public class LiquidMode : GameBase
     public virtual void add(Liquid li) => reset_node[li] = true;
 
     /// <summary>Records <paramref name="li"/> for removal at the next tick; a pending add is cancelled instead.</summary>
-    public virtual void del(Liquid li)
+    public virtual void del(Liquid li) => record_removal(li);
+
+    /// <summary>What <see cref="del"/> records in the list changes.</summary>
+    internal void record_removal(Liquid li)
     {
         if (!reset_node.Remove(li, out bool was)) reset_node[li] = false;
         else if (!was) GameLog.log("del repeat " + li.to_string());
     }
+
+    /// <summary>A column the row shift moved (<see cref="LiquidCore.shift_liquid"/>) waits to join, as after
+    /// <see cref="add"/>; what a kind keeps about its columns follows the move in one step.</summary>
+    internal virtual void add_moved(Liquid li) => reset_node[li] = true;
 
     /// <summary>
     /// <paramref name="li"/>, running, moves without leaving the board, and <paramref name="y"/>, waiting in the pool
