@@ -96,6 +96,13 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>Once per tick while in the run list and idle.</summary>
     public virtual void updater() { }
 
+    /// <summary>
+    /// Whether <see cref="updater"/>, run now, would do nothing but settle. The end of a clear's slide then leaves
+    /// the settled block asleep instead of waking it to find that out (its neighbours changing later wake it as
+    /// ever). A kind answers true only where its updater reads nothing else; the default always wakes.
+    /// </summary>
+    internal virtual bool only_settles() => false;
+
     /// <summary>A redstone signal travelling in direction <paramref name="d"/> reached this cell.</summary>
     public virtual void play(int d) { }
 

@@ -184,7 +184,8 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         if (core != null && core.allow_settle && core.settle_on_slide) core.run_list.settle(b);
     }
 
-    /// <summary>Off, a member of a shared slide waits for the walk to settle it (tests compare both ways).</summary>
+    /// <summary>Off, a member of a shared slide waits for the walk to settle it, and its end wakes every settled
+    /// member (tests compare both ways).</summary>
     internal bool settle_on_slide = true;
 
     /// <summary>Wakes settled blocks in cell (x, y) and the four next to it; a woken sand block wakes the sand resting on it.</summary>
@@ -236,7 +237,10 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     {
         if (run_list.Count == 0) return;
         var grid = blocks;
-        if (b.asleep) wake_cell(grid, b.x, b.y);
+        if (b.asleep)
+        {
+            if (!settle_on_slide || !b.only_settles()) wake_cell(grid, b.x, b.y);
+        }
         else if (b is Send) wake_cell(grid, b.x, b.y + 1);
     }
 

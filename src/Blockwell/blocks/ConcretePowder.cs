@@ -36,6 +36,8 @@ public class ConcretePowder : DyeBlock
         else BlockCore.settle(this);
     }
 
+    internal override bool only_settles() => !flag && blocks[x, y - 1] != null;
+
     // The powder takes up the liquid of the cell it entered.
     void check()
     {

@@ -39,6 +39,9 @@ public class Dirt : Block
         BlockCore.settle(this);
     }
 
+    internal override bool only_settles() =>
+        (blocks[x, y + 1] != null) == cover && !(weather_type == WeatherType.snowy && !snow && !cover && liquids[x, y + 1, 0] is { id: LiquidId.snow });
+
     public override void delete()
     {
         if (!cover)

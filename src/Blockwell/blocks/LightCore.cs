@@ -188,6 +188,52 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         L_source.Remove(column);
     }
 
+    /// <summary>A lava column moved down its board column in the row shift (<see cref="shift_liquid_source"/>).</summary>
+    public static void shifted(Liquid l) => Instance?.shift_liquid_source(l);
+
+    /// <summary>
+    /// <see cref="del_liquid_source"/> then <see cref="add_liquid_source"/> for a column still in its board column,
+    /// with one sweep instead of two. The grid is always closed (no cell is darker than a neighbour's level minus
+    /// one: every change empties or raises a rectangle and sweeps it), and a sweep of a rectangle in a closed grid
+    /// gives each cell the brightest level reaching it from the cells inside and the ring around it. So after the
+    /// old rectangle is emptied and the new rows set, one sweep over the two rectangles (when they touch) gives
+    /// every cell what the second sweep gave after the first, and the same cells end above the melting level (dark
+    /// ice wakes as a set). Rectangles apart, or a column not found: the two calls.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void shift_liquid_source(Liquid column)
+    {
+        int r = light_max - 1, x = column.x;
+        if (!L_source.TryGetValue(column, out var at) || at.x != x || x < 1 || x > W || column.ty < column.y)
+        {
+            del_liquid_source(column);
+            add_liquid_source(column);
+            return;
+        }
+        int bx = Math.Max(x - r, 1), ex = Math.Min(x + r, W), by = Math.Max(at.y - r, 1), ey = Math.Min(at.z + r, H);
+        // The rows that gain light: all in the emptied rectangle, elsewhere those below full light.
+        int lo = int.MaxValue, hi = int.MinValue;
+        for (int i = Math.Max(column.y, 1), top = Math.Min(column.ty, H); i <= top; i++)
+        {
+            if ((i < by || i > ey) && lights[x, i] >= light_max) continue;
+            if (i < lo) lo = i;
+            hi = i;
+        }
+        int ny = hi < lo ? by : Math.Min(by, Math.Max(lo - r, 1)), nty = hi < lo ? ey : Math.Max(ey, Math.Min(hi + r, H));
+        if (hi >= lo && (Math.Max(lo - r, 1) > ey + 1 || Math.Min(hi + r, H) < by - 1))
+        {
+            del_liquid_source(column);
+            add_liquid_source(column);
+            return;
+        }
+        zero_rect(bx, by, ex, ey);
+        L_source.Remove(column);
+        L_source[column] = new int3(x, column.y, column.ty);
+        for (int i = Math.Max(lo, 1); i <= hi; i++)
+            if (lights[x, i] < light_max) lights[x, i] = light_max;
+        area_update(bx, ny, ex, nty);
+    }
+
     /// <summary>The source's light is now spread from <paramref name="x"/>, <paramref name="y"/>.</summary>
     void respread_from(Block b, int x, int y)
     {
@@ -321,6 +367,15 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void clear_rect(int bx, int by, int ex, int ey)
     {
+        zero_rect(bx, by, ex, ey);
+        area_update(bx, by, ex, ey);
+    }
+
+    /// <summary>The first half of <see cref="clear_rect"/>: the rectangle emptied and marked, its sources noted,
+    /// nothing spread yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void zero_rect(int bx, int by, int ex, int ey)
+    {
         if (tex_w == W && tex_h == H)
             for (int i = bx; i <= ex; i++)
             {
@@ -347,7 +402,6 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 var b = blocks[i, j];
                 if (b != null && b.light_source) check(b);
             }
-        area_update(bx, by, ex, ey);
     }
 
     /// <summary>Two sweeps over the rectangle, each cell taking one less than its brighter neighbour, then the

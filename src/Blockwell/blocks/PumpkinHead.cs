@@ -26,6 +26,9 @@ public class PumpkinHead : Block
 
     static bool is_iron(int cx, int cy) => blocks[cx, cy] is { id: BlockId.block_iron };
 
+    // No iron beside it: every check fails at its centre and the head settles.
+    internal override bool only_settles() => !is_iron(x, y - 1) && !is_iron(x + 1, y) && !is_iron(x, y + 1) && !is_iron(x - 1, y);
+
     /// <summary>Builds a golem whose body is centred at (cx, cy) with the pumpkin in direction d of the centre.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static bool check(int cx, int cy, int d)

@@ -26,4 +26,7 @@ public class Wood : Combustibles
         if (blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null)
             BlockCore.settle(this);
     }
+
+    internal override bool only_settles() =>
+        canFire && blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null;
 }

@@ -118,11 +118,12 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
 
     /// <summary>
     /// What <see cref="start"/> does, for a column whose sub-cells the caller has written already: placed at
-    /// sub-cell (x, y, z) with <paramref name="len"/> units, waiting to join its list, told to the rows it covers.
+    /// sub-cell (x, y, z) with <paramref name="len"/> units, waiting to join its list, told to the rows it covers
+    /// (but those told for heights <paramref name="told_end"/>..<paramref name="told_top"/> just before).
     /// </summary>
     // Once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void restart(int x, int y, int z, int len)
+    internal void restart(int x, int y, int z, int len, int told_end, int told_top)
     {
         this.x = x;
         this.y = y;
@@ -135,7 +136,7 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
         stop = false;
         rest_seq = span_seq = -1;
         LiquidCore.touch(x, y, ty);
-        edges(x, get_end_z(), top);
+        edges(x, get_end_z(), top, told_end, told_top);
         list_node ??= new LinkedListNode<Liquid>(this);
         name_once();
         sr.scale = Vector2.One;
@@ -143,16 +144,22 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     }
 
     /// <summary>Tells each cell of heights <paramref name="end"/>..<paramref name="top"/> in board column
-    /// <paramref name="x"/> whose bottom or top sub-level is among them, as a fill of those sub-cells does.</summary>
+    /// <paramref name="x"/> whose bottom or top sub-level is among them, as a fill of those sub-cells does, except
+    /// the cells already told for heights <paramref name="told_end"/>..<paramref name="told_top"/> since (telling a
+    /// cell twice with nothing changed between does nothing more: the tile map reads the cell's block again).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void edges(int x, int end, int top)
+    internal static void edges(int x, int end, int top, int told_end = 0, int told_top = -1)
     {
-        for (int h = end; h <= top;)
-        {
-            int r = h / z_unit, s = h % z_unit, last = Math.Min(top, (r + 1) * z_unit - 1) % z_unit;
-            h = r * z_unit + last + 1;
-            if (s == 0 || last == z_unit - 1) LiquidCore.edge_changed(x, r);
-        }
+        for (int r = end / z_unit, last = top / z_unit; r <= last; r++)
+            if (edge_row(r, end, top) && !edge_row(r, told_end, told_top)) LiquidCore.edge_changed(x, r);
+    }
+
+    /// <summary>Whether sub-cells <paramref name="end"/>..<paramref name="top"/> hold the bottom or the top sub-level
+    /// of row <paramref name="r"/>.</summary>
+    static bool edge_row(int r, int end, int top)
+    {
+        int lo = r * z_unit, hi = lo + z_unit - 1;
+        return end <= hi && top >= lo && (end <= lo || top >= hi);
     }
 
     /// <summary>
@@ -418,6 +425,9 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
             if (e.get_top_z() >= own) return 0;
             if (e.tz + 1 != z_unit) return r;
             if (blocks[e.x, e.ty + 1] == null) return r;
+            // Sub-level 0 of every row up to e's top holds e (or the row a block): each would answer as this one
+            // did, so the search goes on above e.
+            r = e.ty;
         }
         return 0;
     }

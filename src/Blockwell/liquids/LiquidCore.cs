@@ -279,7 +279,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         {
             // The pool holds no other object: the column comes back out of it itself.
             p.Free(li);
-            m.del(li);
+            m.record_removal(li);
             p.Get(holder);
         }
         else
@@ -292,8 +292,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             li.trade(y);
         }
         // The add: the column stands at its new rows and waits to join its list.
-        li.restart(x, ny, z, len);
-        m.add(li);
+        li.restart(x, ny, z, len, end, top);
+        m.add_moved(li);
         moved_in_place++;
         return true;
     }

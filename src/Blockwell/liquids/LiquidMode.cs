@@ -51,11 +51,18 @@ public class LiquidMode : GameBase
     public virtual void add(Liquid li) => reset_node[li] = true;
 
     /// <summary>Records <paramref name="li"/> for removal at the next tick; a pending add is cancelled instead.</summary>
-    public virtual void del(Liquid li)
+    public virtual void del(Liquid li) => record_removal(li);
+
+    /// <summary>What <see cref="del"/> records in the list changes.</summary>
+    internal void record_removal(Liquid li)
     {
         if (!reset_node.Remove(li, out bool was)) reset_node[li] = false;
         else if (!was) GameLog.log("del repeat " + li.to_string());
     }
+
+    /// <summary>A column the row shift moved (<see cref="LiquidCore.shift_liquid"/>) waits to join, as after
+    /// <see cref="add"/>; what a kind keeps about its columns follows the move in one step.</summary>
+    internal virtual void add_moved(Liquid li) => reset_node[li] = true;
 
     /// <summary>
     /// <paramref name="li"/>, running, moves without leaving the board, and <paramref name="y"/>, waiting in the pool
@@ -260,7 +267,11 @@ public class LiquidMode : GameBase
         ref var r = ref rests[i];
         var core = LiquidCore.Instance!;
         if (core.rest_columns && r.v == move_v && r.seq > 0 && !core.changed_since(r.x, r.y0, r.y1, r.seq)) return false;
-        return li.status == LiquidStatus.run && !core.asleep(li, move_v);
+        if (li.status != LiquidStatus.run) return false;
+        // A record in rests is the column's own (rested writes both; a place gets an empty record when a column
+        // takes it), unless the object started again since, which left its own record empty: either way asking
+        // the column's record would give the answer just given.
+        return r.seq > 0 || !core.asleep(li, move_v);
     }
 
     /// <summary><paramref name="li"/> came to rest (<see cref="LiquidCore.span_end"/>).</summary>

@@ -24,12 +24,11 @@ public sealed class LiquidModeLava : LiquidMode
         LightCore.del(li);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal override void hand_over(Liquid li, Liquid y)
+    internal override void add_moved(Liquid li)
     {
-        base.hand_over(li, y);
-        // Its light goes as after a delete; it comes back when the column joins again at its new rows.
-        LightCore.del(li);
+        base.add_moved(li);
+        // Its light leaves the rows it left and comes to its new ones, as a delete and an add would do it.
+        LightCore.shifted(li);
     }
 
     public override void update()

@@ -18,6 +18,23 @@ public sealed class RowCountTests
         }
     }
 
+    /// <summary>Fails when the tile map differs from its rule: a cell shows its block's picture when the block is idle
+    /// or busy only with shared slides, else nothing; the host's row-major index reads the same.</summary>
+    static void assert_tiles(string when)
+    {
+        var layer = BoardTiles.current!;
+        for (int y = 1; y <= GameBase.H; y++)
+            for (int x = 1; x <= GameBase.W; x++)
+            {
+                var b = GameBase.blocks[x, y];
+                var want = b != null && b.actionCount == b.shared_slides ? b.sr : null;
+                var got = layer.get(x, y);
+                Assert.True(want == got, $"{when}: tile ({x},{y}) shows {got?.name ?? "nothing"}, its block {b?.ToString() ?? "none"}");
+                Assert.Same(got, layer.at((y - 1) * layer.width + x - 1));
+                if (want != null) Assert.True(layer.shows(want), $"{when}: the picture at ({x},{y}) does not know its cell");
+            }
+    }
+
     static readonly BlockId[] kinds =
     {
         BlockId.stone, BlockId.send, BlockId.dirt, BlockId.wood, BlockId.ice, BlockId.concrete_powder, BlockId.sponge,
@@ -28,7 +45,7 @@ public sealed class RowCountTests
     [InlineData(1, 6, 8)]
     [InlineData(2, 10, 20)]
     [InlineData(3, 4, 8)]
-    public void kept_counts_match_a_full_scan_after_every_kind_of_change(int seed, int w, int h)
+    public void kept_counts_and_tiles_match_a_full_scan_after_every_kind_of_change(int seed, int w, int h)
     {
         using var world = new TestWorld(seed).board(w, h);
         var rng = new Random(seed);
@@ -72,9 +89,11 @@ public sealed class RowCountTests
                     break;
             }
             assert_counts($"step {step}");
+            assert_tiles($"step {step}");
             // Ticks: sand falls, slides end, rows clear and everything above moves down.
             Play.frames(rng.Next(0, 4));
             assert_counts($"step {step} after the frames");
+            assert_tiles($"step {step} after the frames");
             if (GameBase.game_status != GameStatus.play)
             {
                 cleared += game.total_line;

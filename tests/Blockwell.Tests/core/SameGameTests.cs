@@ -255,7 +255,8 @@ public sealed class SameGameTests
     /// <summary>
     /// Rows cleared one after another, each completed in the frame its predecessor's slide ended, so the members
     /// are awake (woken by that end) when the next shift makes them busy. <paramref name="early"/> settles them as
-    /// they join the slide; off, the next walk finds them busy and settles them. Answers each frame's fingerprint
+    /// they join the slide, and leaves asleep at its end those whose rule would only settle them again; off, the
+    /// next walk finds them busy and settles them, and the end wakes every one. Answers each frame's fingerprint
     /// and how many awake members the later clears met.
     /// </summary>
     static (List<string> frames, int awake) chained_clears(int seed, bool early)
