@@ -38,7 +38,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>Every change spread square by square, as the plain rule reads (tests compare both ways).</summary>
     internal bool plain;
     /// <summary>Updates made by one sweep of a band of rows, and those of them the old estimate would have left to the squares.</summary>
-    internal int bands, bands_for_less, bands_refused;
+    internal int bands, bands_for_less, bands_refused, batch_bands;
+    /// <summary>A batch is open (<see cref="begin_batch"/>), and the sources added in it, not spread yet.</summary>
+    bool batching;
+    readonly List<Block> pending = new(room);
     /// <summary>Some area of the light grid changed since the sources were last spread again.</summary>
     public bool need_update;
 
@@ -100,6 +103,23 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public static void add(Liquid l) => Instance?.add_liquid_source(l);
 
+    /// <summary>Block sources added from here on wait, and spread together at <see cref="end_batch"/> (or before
+    /// any other change of the light): lava's fire spread lights thousands of blocks at once, and one sweep of the
+    /// rows they reach costs less than a square each. Nothing reads the light in between.</summary>
+    public static void begin_batch()
+    {
+        var l = Instance;
+        if (l != null && !l.plain) l.batching = true;
+    }
+
+    public static void end_batch()
+    {
+        var l = Instance;
+        if (l == null) return;
+        l.flush_batch();
+        l.batching = false;
+    }
+
     public static void del(Liquid l) => Instance?.del_liquid_source(l);
 
     /// <summary>The block in cell (x, y) may have changed (placed, removed, moved in or out).</summary>
@@ -136,12 +156,14 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         B_source.add(block, at);
         mark_spread(at, 1);
         block.light_source = true;
-        area_add(at);
+        if (batching) pending.Add(block);
+        else area_add(at);
     }
 
     public void del_block_source(Block? block)
     {
         if (block == null || !block.light_source) return;
+        flush_batch();
         var at = B_source.at[block.light_slot];
         area_del(at);
         B_source.remove(block);
@@ -152,6 +174,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void add_liquid_source(Liquid? column)
     {
         if (column == null || L_source.ContainsKey(column)) return;
+        flush_batch();
         var at = new int3(column.x, column.y, column.ty);
         L_source[column] = at;
         area_add_batch(at);
@@ -160,6 +183,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void del_liquid_source(Liquid? column)
     {
         if (column == null || !L_source.TryGetValue(column, out var at)) return;
+        flush_batch();
         area_del_batch(at);
         L_source.Remove(column);
     }
@@ -247,6 +271,52 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void area_add_batch(int3 a) => area_add_batch(a.x, a.y, a.z);
 
     public void area_del_batch(int3 a) => area_del_batch(a.x, a.y, a.z);
+
+    /// <summary>Spreads the sources added in the batch: each on its square, or, where that costs more, all seeded
+    /// at their cells and the band of rows their squares reach swept once. The grid holds no light from nowhere
+    /// (every cell is at least its brighter neighbour less one), so the sweep leaves every cell outside the
+    /// squares as it was and gives each inside the brightest of its old level and the new sources' (power −
+    /// distance): what the squares give one after another, in any order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void flush_batch()
+    {
+        int n = pending.Count;
+        if (n == 0) return;
+        int lo = int.MaxValue, hi = int.MinValue;
+        long cells = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var b = pending[k];
+            if (!b.light_source) continue;
+            var a = B_source.at[b.light_slot];
+            if (!in_board(a.x, a.y) || lights[a.x, a.y] >= a.z) continue;
+            int r = a.z - 1;
+            cells += (2 * r + 1) * (2 * r + 1);
+            lo = Math.Min(lo, a.y - r);
+            hi = Math.Max(hi, a.y + r);
+        }
+        lo = Math.Max(lo, 1);
+        hi = Math.Min(hi, H);
+        if (lo <= hi && cells > (long)W * (hi - lo + 1))
+        {
+            batch_bands++;
+            for (int k = 0; k < n; k++)
+            {
+                var b = pending[k];
+                if (!b.light_source) continue;
+                var a = B_source.at[b.light_slot];
+                if (in_board(a.x, a.y) && lights[a.x, a.y] < a.z) lights[a.x, a.y] = a.z;
+            }
+            area_update(1, lo, W, hi);
+        }
+        else
+            for (int k = 0; k < n; k++)
+            {
+                var b = pending[k];
+                if (b.light_source) area_add(B_source.at[b.light_slot]);
+            }
+        pending.Clear();
+    }
 
     /// <summary>Spreads a point of level <paramref name="len"/> at (x, y) over its square.</summary>
     public void area_add(int x, int y, int len)
@@ -404,6 +474,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_light()
     {
+        flush_batch();
         if (tex_w != W || tex_h != H) resize();
         B_reset.Clear();
         L_reset.Clear();
@@ -807,6 +878,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         // A clear on a big board moves and lists thousands of sources at once; growing the lists then allocates.
         if (b_check.Capacity < W * H / 16) b_check.Capacity = W * H / 16;
         if (b_moved.Capacity < W * H / 16) b_moved.Capacity = W * H / 16;
+        if (pending.Capacity < W * H / 16) pending.Capacity = W * H / 16;
         B_reset.EnsureCapacity(W * H / 16);
         L_reset.EnsureCapacity(W * H / 16);
         B_source.ensure(W * H / 16);
@@ -845,6 +917,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void game_over()
     {
         sr.active = false;
+        pending.Clear();
+        batching = false;
         for (int k = 0; k < B_source.Count; k++)
         {
             var b = B_source.block[k];

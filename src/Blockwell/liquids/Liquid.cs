@@ -425,6 +425,9 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
             if (e.get_top_z() >= own) return 0;
             if (e.tz + 1 != z_unit) return r;
             if (blocks[e.x, e.ty + 1] == null) return r;
+            // Sub-level 0 of every row up to e's top holds e (or the row a block): each would answer as this one
+            // did, so the search goes on above e.
+            r = e.ty;
         }
         return 0;
     }

@@ -47,6 +47,7 @@ public sealed class LiquidModeLava : LiquidMode
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void spread()
     {
+        LightCore.begin_batch();
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
             var li = at(i);
@@ -60,6 +61,7 @@ public sealed class LiquidModeLava : LiquidMode
             }
             fire(blocks[li.x, li.ty + 1]);
         }
+        LightCore.end_batch();
     }
 
     /// <summary>One candidate for ignition; an empty cell still counts as a candidate.</summary>

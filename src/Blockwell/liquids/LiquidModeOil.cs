@@ -86,6 +86,9 @@ public sealed class LiquidModeOil : LiquidMode
         }
         fo_add_buffer.Clear();
         if (rising) raise_all();
+        // Arrived units leave gaps; closing them moves every unit's place, so only once they are half the array.
+        int gaps = float_end - float_live;
+        if (gaps > 32 && gaps * 2 > float_end) float_compact();
     }
 
     void float_append(Liquid a)
@@ -114,11 +117,10 @@ public sealed class LiquidModeOil : LiquidMode
         float_end = k;
     }
 
-    /// <summary>One rising step of every unit, oldest first, closing the gaps of those that arrived as it goes.</summary>
+    /// <summary>One rising step of every unit, oldest first; a unit that arrives leaves a gap (through del).</summary>
     void raise_all()
     {
         const int chunk = 256;
-        int k = 0;
         for (int start = 0; start < float_end; start += chunk)
         {
             int end = Math.Min(float_end, start + chunk);
@@ -126,16 +128,9 @@ public sealed class LiquidModeOil : LiquidMode
             for (int i = start; i < end; i++)
             {
                 var a = floats[i];
-                if (a == null) continue;
-                // A unit that arrives leaves its place through del.
-                if (float_up(a) || floats[i] != a) continue;
-                floats[i] = null;
-                a.float_slot = k;
-                floats[k++] = a;
+                if (a != null) float_up(a);
             }
         }
-        Array.Clear(floats, k, float_end - k);
-        float_end = k;
     }
 
     /// <summary>Reads units <paramref name="start"/>..<paramref name="end"/> − 1, their sub-cells and their
@@ -149,7 +144,9 @@ public sealed class LiquidModeOil : LiquidMode
         {
             var a = floats[i];
             if (a == null) continue;
-            sum += a.x + (a.sr.position.X > 0 ? 1 : 0) + (grid[a.x, a.y, a.z] != null ? 1 : 0);
+            var sr = a.sr;
+            // The picture's place and its size lie in different cache lines: both are written.
+            sum += a.x + (sr.position.X > 0 ? 1 : 0) + (sr.tile_offset.X > 0 ? 1 : 0) + (grid[a.x, a.y, a.z] != null ? 1 : 0);
         }
         warm_sink = sum;
     }

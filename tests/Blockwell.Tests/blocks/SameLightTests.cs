@@ -3,7 +3,7 @@ using System.Text;
 namespace Blockwell.Tests;
 
 /// <summary>
-/// The light's shortcuts (one sweep of a band of rows instead of many squares, batched spreading) must give the very
+/// The light's shortcuts (one sweep of a band of rows instead of many squares, lava's ignitions spread together) must give the very
 /// light the plain square-by-square rule gives: every cell's level and every texel after every frame, the same
 /// board (ice melts by the light) and the same random draws.
 /// </summary>
@@ -38,7 +38,7 @@ public sealed class SameLightTests
     /// <summary>A 24-wide well, its lower rows full of burning, glowing and melting kinds between lava columns;
     /// fires are lit, blocks come and go, and four-row clears shift everything down (thousands of moved sources on
     /// big boards; dozens here, enough for the band).</summary>
-    static (List<string> frames, int for_less, int refused) play(int seed, bool plain)
+    static (List<string> frames, int for_less, int batches) play(int seed, bool plain)
     {
         using var world = new TestWorld(seed).board(24, 40);
         var light = LightCore.Instance!;
@@ -92,7 +92,7 @@ public sealed class SameLightTests
             if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
         }
         seen.Add("next draw " + GameRandom.range(0, 1 << 30));
-        return (seen, light.bands_for_less, light.bands_refused);
+        return (seen, light.bands_for_less, light.batch_bands);
     }
 
     [Theory]
@@ -100,9 +100,10 @@ public sealed class SameLightTests
     [InlineData(11)]
     public void shortcuts_give_the_plain_light_frame_by_frame(int seed)
     {
-        var (plain, plain_less, _) = play(seed, true);
-        var (fast, fast_less, _) = play(seed, false);
-        Assert.Equal(0, plain_less);
+        var (plain, plain_less, plain_batches) = play(seed, true);
+        var (fast, fast_less, fast_batches) = play(seed, false);
+        Assert.Equal(0, plain_less + plain_batches);
+        Assert.True(fast_batches > 0, "no fire spread was swept as one band");
         Assert.True(fast_less > 0, "no update took the band where the squares were estimated cheaper");
         Assert.Equal(plain.Count, fast.Count);
         for (int i = 0; i < plain.Count; i++)
