@@ -20,4 +20,7 @@ public sealed class Send : Block
         // Resting on anything but idle sand that may still fall, nothing happens until the cell below changes.
         else if (under is not Send s || s.actionCount != 0 || s.asleep) BlockCore.settle(this);
     }
+
+    // On anything but sand it rests whatever that block does; on sand it depends on that sand's state, so it wakes.
+    internal override bool only_settles() => blocks[x, y - 1] is { } under && under is not Send;
 }
