@@ -99,7 +99,9 @@ public class Block : GameBase, IPrototype<Block>
     /// <summary>
     /// Whether <see cref="updater"/>, run now, would do nothing but settle. The end of a clear's slide then leaves
     /// the settled block asleep instead of waking it to find that out (its neighbours changing later wake it as
-    /// ever). A kind answers true only where its updater reads nothing else; the default always wakes.
+    /// ever). A kind answers true only where its updater reads nothing else; one whose updater would also set its
+    /// own state on the way (ice forgetting a countdown) does that here when it answers true, and changes nothing
+    /// when it answers false. The default always wakes.
     /// </summary>
     internal virtual bool only_settles() => false;
 

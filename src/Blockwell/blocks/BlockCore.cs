@@ -223,6 +223,14 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         core.run_list.settle(b);
     }
 
+    /// <summary>Whether <see cref="settle_dark"/> would mark and settle <paramref name="b"/>.</summary>
+    internal static bool can_mark_dark(Ice b)
+    {
+        var core = Instance;
+        int i = b.x * (H + 2) + b.y;
+        return core != null && core.allow_settle && dark_ice.Length == (W + 2) * (H + 2) && (uint)i < (uint)dark_ice.Length;
+    }
+
     /// <summary>Marked cell (x, y) is lit above the melting level: settled ice there wakes.</summary>
     public static void lit(int x, int y)
     {

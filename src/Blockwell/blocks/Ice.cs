@@ -38,6 +38,17 @@ public class Ice : Block
         }
     }
 
+    // Idle, no countdown running, and dark (or snowed on) at its new cell: what the updater would do, wait marked at
+    // this cell for the light. A countdown is left to the updater: a clear in the next tick could keep it busy and
+    // asleep past the walk that would have reset it.
+    internal override bool only_settles()
+    {
+        if (actionCount != 0 || malt_time != 0 || weather_type != WeatherType.snowy && lights[x, y] > melt_light || !BlockCore.can_mark_dark(this))
+            return false;
+        BlockCore.settle_dark(this);
+        return true;
+    }
+
     // reaction: ice + fire -> water
     public override void catch_fire() => melt();
 

@@ -177,6 +177,9 @@ public class LiquidMode : GameBase
         var r = new Rest[a.Length];
         Array.Copy(rests, r, order_count);
         rests = r;
+        // The sort's scratch grows with the pool too, never in the tick of a sort.
+        if (sorted.Length < a.Length) sorted = new LinkedListNode<Liquid>?[a.Length];
+        if (column_start.Length < W + 3) column_start = new int[W + 3];
     }
 
     /// <summary>Columns that took in others during this link pass.</summary>
@@ -331,16 +334,57 @@ public class LiquidMode : GameBase
     public void list_sort()
     {
         if (list.Count < 2) return;
-        var n = list.First!.Next;
-        while (n != null)
+        if (plain_sort || !sort_by_count())
         {
-            var next = n.Next;
-            if (n.Value.x < n.Previous!.Value.x) update_node(n.Previous, n);
-            n = next;
+            var n = list.First!.Next;
+            while (n != null)
+            {
+                var next = n.Next;
+                if (n.Value.x < n.Previous!.Value.x) update_node(n.Previous, n);
+                n = next;
+            }
         }
         order_clear();
         reserve(list.Count);
         for (var m = list.First; m != null; m = m.Next) order_add(m.Value);
+    }
+
+    /// <summary>Sort by the insertion steps one by one (off: by counting, the same order; for comparing the two).</summary>
+    internal bool plain_sort;
+    /// <summary>Scratch of <see cref="sort_by_count"/>: the list's nodes in their new order, and per board column
+    /// where its nodes start.</summary>
+    LinkedListNode<Liquid>?[] sorted = new LinkedListNode<Liquid>?[64];
+    int[] column_start = [];
+
+    /// <summary>
+    /// The order the insertion steps give (by column, ascending; equal columns in their order), found by counting
+    /// the nodes of each column and placing each node once. The insertion steps walk every node back over every
+    /// greater column before it: after clears append thousands of moved columns at the end, thousands of steps
+    /// per node (17-25 ms for 2,200 water columns). False, nothing changed, for a column outside the board.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool sort_by_count()
+    {
+        int n = list.Count, w = W + 2;
+        if (sorted.Length < n) sorted = new LinkedListNode<Liquid>?[Math.Max(n, sorted.Length * 2)];
+        if (column_start.Length < w + 1) column_start = new int[w + 1];
+        var start = column_start;
+        Array.Clear(start, 0, w + 1);
+        for (var m = list.First; m != null; m = m.Next)
+        {
+            int x = m.Value.x;
+            if ((uint)x >= (uint)w) return false;
+            start[x + 1]++;
+        }
+        for (int i = 1; i <= w; i++) start[i] += start[i - 1];
+        for (var m = list.First; m != null; m = m.Next) sorted[start[m.Value.x]++] = m;
+        list.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            list.AddLast(sorted[i]!);
+            sorted[i] = null;
+        }
+        return true;
     }
 
     /// <summary>

@@ -311,7 +311,7 @@ public sealed class SameGameTests
     {
         var late = chained_clears(seed, early: false);
         var early = chained_clears(seed, early: true);
-        Assert.True(early.awake > 100, $"the clears met awake members ({early.awake})");
+        Assert.True(early.awake > 20, $"the clears met awake members ({early.awake})");
         Assert.Equal(late.frames.Count, early.frames.Count);
         for (int i = 0; i < late.frames.Count; i++) Assert.True(late.frames[i] == early.frames[i], $"the games part at frame {i}");
         Assert.Contains(late.frames, f => !f.EndsWith(" 0 0 0"));
