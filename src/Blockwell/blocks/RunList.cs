@@ -150,6 +150,9 @@ public sealed class RunList : IReadOnlyCollection<Block>
     /// <summary>As <see cref="walk(Action{Block})"/>, calling each member's <see cref="Block.updater"/>.</summary>
     public void walk_updaters() => walk(new UpdaterVisitor());
 
+    // Every tick, but over tens of thousands of members once a clear's slide ends: compiled fully at once, so the
+    // walk is never recompiled in the middle of such a tick (its loop would otherwise move to a new tier mid-walk).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void walk<TVisitor>(TVisitor visit) where TVisitor : struct, IVisitor
     {
         epoch++;
@@ -175,6 +178,7 @@ public sealed class RunList : IReadOnlyCollection<Block>
         epoch++;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void visit_at<TVisitor>(int at, Block b, TVisitor visit) where TVisitor : struct, IVisitor
     {
         cursor = at;

@@ -117,42 +117,16 @@ public sealed class LiquidModeOil : LiquidMode
         float_end = k;
     }
 
-    /// <summary>One rising step of every unit, oldest first; a unit that arrives leaves a gap (through del).</summary>
+    /// <summary>One rising step of every unit, oldest first; a unit that arrives leaves a gap (through del). Walking
+    /// an array lets the processor fetch the next units while one rises (a list made it wait at every node).</summary>
     void raise_all()
     {
-        const int chunk = 256;
-        for (int start = 0; start < float_end; start += chunk)
-        {
-            int end = Math.Min(float_end, start + chunk);
-            warm(start, end);
-            for (int i = start; i < end; i++)
-            {
-                var a = floats[i];
-                if (a != null) float_up(a);
-            }
-        }
-    }
-
-    /// <summary>Reads units <paramref name="start"/>..<paramref name="end"/> − 1, their sub-cells and their
-    /// pictures once before they rise: these reads do not wait for one another, so their cache misses overlap
-    /// instead of coming one unit at a time.</summary>
-    void warm(int start, int end)
-    {
-        var grid = liquids;
-        int sum = 0;
-        for (int i = start; i < end; i++)
+        for (int i = 0; i < float_end; i++)
         {
             var a = floats[i];
-            if (a == null) continue;
-            var sr = a.sr;
-            // The picture's place and its size lie in different cache lines: both are written.
-            sum += a.x + (sr.position.X > 0 ? 1 : 0) + (sr.tile_offset.X > 0 ? 1 : 0) + (grid[a.x, a.y, a.z] != null ? 1 : 0);
+            if (a != null) float_up(a);
         }
-        warm_sink = sum;
     }
-
-    [KeptAcrossWorlds("a scratch value no one reads")]
-    static int warm_sink;
 
     /// <summary>Starts a float unit at sub-cell (x, y, z) without entering it in the grid.</summary>
     public void add_float_oil(int x, int y, int z)
