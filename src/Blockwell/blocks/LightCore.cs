@@ -193,8 +193,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     /// <summary>
     /// <see cref="del_liquid_source"/> then <see cref="add_liquid_source"/> for a column still in its board column,
-    /// with one sweep instead of two. The grid is always closed (no cell is darker than a neighbour's level minus
-    /// one: every change empties or raises a rectangle and sweeps it), and a sweep of a rectangle in a closed grid
+    /// with one sweep instead of two. The grid is closed (no cell is darker than a neighbour's level minus
+    /// one: every change empties or raises a rectangle and sweeps it; the one exception, <see cref="note_open_edges"/>,
+    /// turns this shortcut off), and a sweep of a rectangle in a closed grid
     /// gives each cell the brightest level reaching it from the cells inside and the ring around it. So after the
     /// old rectangle is emptied and the new rows set, one sweep over the two rectangles (when they touch) gives
     /// every cell what the second sweep gave after the first, and the same cells end above the melting level (dark
@@ -204,7 +205,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void shift_liquid_source(Liquid column)
     {
         int r = light_max - 1, x = column.x;
-        if (!L_source.TryGetValue(column, out var at) || at.x != x || x < 1 || x > W || column.ty < column.y)
+        if (grid_open || !L_source.TryGetValue(column, out var at) || at.x != x || x < 1 || x > W || column.ty < column.y)
         {
             del_liquid_source(column);
             add_liquid_source(column);
@@ -273,10 +274,10 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void area_del_batch(int3 a) => area_del_batch(a.x, a.y, a.z);
 
     /// <summary>Spreads the sources added in the batch: each on its square, or, where that costs more, all seeded
-    /// at their cells and the band of rows their squares reach swept once. The grid holds no light from nowhere
-    /// (every cell is at least its brighter neighbour less one), so the sweep leaves every cell outside the
-    /// squares as it was and gives each inside the brightest of its old level and the new sources' (power −
-    /// distance): what the squares give one after another, in any order.</summary>
+    /// at their cells and the band of rows their squares reach swept once. While the grid is closed (every cell at
+    /// least its brighter neighbour's level less one; see <see cref="note_open_edges"/>), the sweep leaves every
+    /// cell outside the squares as it was and gives each inside the brightest of its old level and the new sources'
+    /// (power − distance): what the squares give one after another, in any order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void flush_batch()
     {
@@ -297,7 +298,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         }
         lo = Math.Max(lo, 1);
         hi = Math.Min(hi, H);
-        if (lo <= hi && cells > (long)W * (hi - lo + 1))
+        if (!grid_open && lo <= hi && cells > (long)W * (hi - lo + 1))
         {
             batch_bands++;
             for (int k = 0; k < n; k++)
@@ -705,11 +706,30 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 for (int j = Math.Max(a.y, lo), top = Math.Min(a.z, hi); j <= top; j++) g[a.x, j] = light_max;
             }
             area_update(1, lo, W, hi);
+            note_open_edges(lo, hi);
         }
         forget_cleared();
         need_update = false;
         mark_liquids_seen();
     }
+
+    /// <summary>
+    /// The band gives back the light of every source in it, also of one the squares had left dark (its block gone
+    /// from its cell); rows beyond the band may still lack that light, and then the grid is no longer closed at the
+    /// band's edge (a cell brighter than its neighbour's level plus one). Every other change keeps the grid closed,
+    /// and the one-sweep shortcuts below need it (<see cref="flush_batch"/>, <see cref="shift_liquid_source"/>): once
+    /// open, they take the plain way until the grid is made afresh.
+    /// </summary>
+    void note_open_edges(int lo, int hi)
+    {
+        if (grid_open) return;
+        var g = lights;
+        for (int x = 1; x <= W && !grid_open; x++)
+            grid_open = (lo > 1 && g[x, lo - 1] < g[x, lo] - 1) || (hi < H && g[x, hi + 1] < g[x, hi] - 1);
+    }
+
+    /// <summary>Some cell may be brighter than a neighbour's level plus one (see <see cref="note_open_edges"/>).</summary>
+    internal bool grid_open;
 
     void forget_cleared()
     {
@@ -845,6 +865,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     void resize()
     {
         lights = new int[W + 2, H + 2];
+        grid_open = false;
         tex_w = W;
         tex_h = H;
         int n = W * H;

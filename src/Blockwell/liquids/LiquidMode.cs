@@ -89,6 +89,9 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>Applies the recorded changes to the list.</summary>
+    // Most ticks bring no change; the tick after a clear brings thousands, which the runtime then ran as
+    // unoptimised or instrumented code: compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void update_node_func()
     {
         if (reset_node.Count == 0) return;
@@ -114,6 +117,7 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>Takes <paramref name="n"/> out of <see cref="list"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected void list_remove(LinkedListNode<Liquid> n)
     {
         list.Remove(n);
@@ -127,6 +131,7 @@ public class LiquidMode : GameBase
         li.order_slot = -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void order_add(Liquid li)
     {
         if (order_count == order.Length)

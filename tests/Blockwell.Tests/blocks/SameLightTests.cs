@@ -148,4 +148,50 @@ public sealed class SameLightTests
         if (stale) Assert.True(refused > 0, "the band was not refused");
         else Assert.True(less > 0 && refused == 0, "the band was not taken");
     }
+
+    /// <summary>A band that gives a source back its light while the rows beyond it still lack it leaves the grid open
+    /// at the band's edge; a batch of ignitions swept as one band would then close it there, which the squares do not:
+    /// the batch must take the squares. Answers the light grid and whether the grid was marked open.</summary>
+    static (string grid, bool open) open_case(bool plain)
+    {
+        using var world = new TestWorld().board(12, 40);
+        var light = LightCore.Instance!;
+        light.plain = plain;
+        var gone = BlockCore.get(BlockId.stone).start(6, 19)!;
+        LightCore.add(gone, 5);
+        var near = BlockCore.get(BlockId.glow_stone).start(6, 20)!;
+        var stones = new List<Block>();
+        for (int k = 0; k < 8; k++) stones.Add(BlockCore.get(BlockId.glow_stone).start(1 + k % 4 * 3, 8 + k % 7)!);
+        light.update_light();
+        // Its block gone, its light is cleared away with the neighbour's and not given back by the squares.
+        gone.delete();
+        near.delete();
+        light.update_light();
+        // Many moved sources: one band, up to the row of the lost source, which it lights again.
+        foreach (var b in stones) b.move_block(0, 1, 0);
+        light.update_light();
+        bool open = light.grid_open;
+        LightCore.begin_batch();
+        for (int x = 1; x <= 12; x += 2)
+        {
+            LightCore.add(BlockCore.get(BlockId.stone).start(x, 2)!, 5);
+            LightCore.add(BlockCore.get(BlockId.stone).start(x, 30)!, 5);
+        }
+        LightCore.end_batch();
+        light.update_light();
+        var sb = new StringBuilder();
+        for (int x = 0; x <= GameBase.W + 1; x++)
+            for (int y = 0; y <= GameBase.H + 1; y++) sb.Append((char)('0' + GameBase.lights[x, y]));
+        sb.Append(Convert.ToHexString(light.colors));
+        return (sb.ToString(), open);
+    }
+
+    [Fact]
+    public void an_open_grid_makes_the_batch_take_the_squares()
+    {
+        var (plain, plain_open) = open_case(true);
+        var (fast, fast_open) = open_case(false);
+        Assert.True(plain_open && fast_open, "the band left the grid closed");
+        Assert.Equal(plain, fast);
+    }
 }
