@@ -450,8 +450,24 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         if ((uint)x >= (uint)c.col_seq.Length) return;
         long s = c.seq;
         c.col_seq[x] = s;
-        int b0 = Math.Clamp(y0, 0, H + 1) >> band_shift, b1 = Math.Clamp(y1, 0, H + 1) >> band_shift;
-        c.band_seq.AsSpan(x * c.bands + b0, b1 - b0 + 1).Fill(s);
+        int b0 = band(y0);
+        c.band_seq.AsSpan(x * c.bands + b0, band(y1) - b0 + 1).Fill(s);
+    }
+
+    /// <summary>The band of <see cref="band_seq"/> that holds row <paramref name="y"/> (rows off the board: the nearest).</summary>
+    static int band(int y) => Math.Clamp(y, 0, H + 1) >> band_shift;
+
+    /// <summary>Whether anything in rows <paramref name="y0"/>..<paramref name="y1"/> of board column
+    /// <paramref name="c"/> changed at stamp <paramref name="since"/> or later.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool column_changed(int c, int y0, int y1, long since)
+    {
+        if (col_seq[c] < since) return false;
+        int b0 = band(y0);
+        var row = band_seq.AsSpan(c * bands + b0, Math.Max(band(y1) - b0 + 1, 0));
+        for (int i = 0; i < row.Length; i++)
+            if (row[i] >= since) return true;
+        return false;
     }
 
     void new_board()
@@ -476,15 +492,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     {
         if (col_seq.Length != W + 2 || board_h != H) new_board();
         if (x < 1 || x > W) return true;
-        int b0 = Math.Clamp(y0, 0, H + 1) >> band_shift, b1 = Math.Clamp(y1, 0, H + 1) >> band_shift;
-        for (int c = x - 1; c <= x + 1; c++)
-        {
-            if (col_seq[c] < since) continue;
-            var row = band_seq.AsSpan(c * bands + b0, b1 - b0 + 1);
-            for (int i = 0; i < row.Length; i++)
-                if (row[i] >= since) return true;
-        }
-        return false;
+        return column_changed(x - 1, y0, y1, since) || column_changed(x, y0, y1, since) || column_changed(x + 1, y0, y1, since);
     }
 
     /// <summary>The column's tick would change nothing: its neighbourhood and its kind's direction are as they were
@@ -535,12 +543,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     {
         var c = Instance;
         if (c == null || c.col_seq.Length != W + 2 || c.board_h != H || (uint)x >= (uint)c.col_seq.Length) return true;
-        if (c.col_seq[x] < since) return false;
-        int b0 = Math.Clamp(y0, 0, H + 1) >> band_shift, b1 = Math.Clamp(y1, 0, H + 1) >> band_shift;
-        var row = c.band_seq.AsSpan(x * c.bands + b0, Math.Max(b1 - b0 + 1, 0));
-        for (int i = 0; i < row.Length; i++)
-            if (row[i] >= since) return true;
-        return false;
+        return c.column_changed(x, y0, y1, since);
     }
 }
 
