@@ -497,8 +497,13 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 
     /// <summary>The column's tick would change nothing: its neighbourhood and its kind's direction are as they were
     /// when it came to rest.</summary>
-    internal bool asleep(Liquid li, int move_v) =>
-        rest_columns && li.rest_v == move_v && li.rest_seq > 0 && !changed_since(li.rest_x, li.rest_y0, li.rest_y1, li.rest_seq);
+    internal bool asleep(Liquid li, int move_v) => resting(li.rest_seq, li.rest_x, li.rest_y0, li.rest_y1, li.rest_v, move_v);
+
+    /// <summary>A rest recorded at stamp <paramref name="seq"/> (board column <paramref name="x"/>, rows
+    /// <paramref name="y0"/>..<paramref name="y1"/>, direction <paramref name="v"/>) still holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool resting(long seq, int x, int y0, int y1, int v, int move_v) =>
+        rest_columns && v == move_v && seq > 0 && !changed_since(x, y0, y1, seq);
 
     /// <summary>Skip columns at rest (off: every column runs every operation, for comparing the two).</summary>
     public bool rest_columns = true;

@@ -274,7 +274,7 @@ public class LiquidMode : GameBase
     {
         ref var r = ref rests[i];
         var core = LiquidCore.Instance!;
-        if (core.rest_columns && r.v == move_v && r.seq > 0 && !core.changed_since(r.x, r.y0, r.y1, r.seq)) return false;
+        if (core.resting(r.seq, r.x, r.y0, r.y1, r.v, move_v)) return false;
         if (li.status != LiquidStatus.run) return false;
         // A record in rests is the column's own (rested writes both; a place gets an empty record when a column
         // takes it), unless the object started again since, which left its own record empty: either way asking
