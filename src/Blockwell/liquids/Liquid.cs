@@ -95,6 +95,29 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     /// <summary>Places the column at sub-cell (x, y, z) with <paramref name="len"/> units and claims its sub-cells.</summary>
     public void start(int x, int y, int z, int len)
     {
+        set_place(x, y, z, len);
+        fill(this);
+        show_placed();
+    }
+
+    /// <summary>
+    /// What <see cref="start"/> does, for a column whose sub-cells the caller has written already: placed at
+    /// sub-cell (x, y, z) with <paramref name="len"/> units, waiting to join its list, told to the rows it covers
+    /// (but those told for heights <paramref name="told_end"/>..<paramref name="told_top"/> just before).
+    /// </summary>
+    // Once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void restart(int x, int y, int z, int len, int told_end, int told_top)
+    {
+        set_place(x, y, z, len);
+        LiquidCore.touch(x, y, ty);
+        edges(x, get_end_z(), get_top_z(), told_end, told_top);
+        show_placed();
+    }
+
+    /// <summary>Where the column now stands, waiting to join its list, with no rest recorded.</summary>
+    void set_place(int x, int y, int z, int len)
+    {
         this.x = x;
         this.y = y;
         this.z = z;
@@ -109,34 +132,11 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
         status = LiquidStatus.start;
         stop = false;
         rest_seq = span_seq = -1;
-        fill(this);
-        list_node ??= new LinkedListNode<Liquid>(this);
-        name_once();
-        sr.scale = Vector2.One;
-        redraw();
     }
 
-    /// <summary>
-    /// What <see cref="start"/> does, for a column whose sub-cells the caller has written already: placed at
-    /// sub-cell (x, y, z) with <paramref name="len"/> units, waiting to join its list, told to the rows it covers
-    /// (but those told for heights <paramref name="told_end"/>..<paramref name="told_top"/> just before).
-    /// </summary>
-    // Once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void restart(int x, int y, int z, int len, int told_end, int told_top)
+    /// <summary>The placed column's list node, name and picture.</summary>
+    void show_placed()
     {
-        this.x = x;
-        this.y = y;
-        this.z = z;
-        this.len = len;
-        int top = y * z_unit + z + len - 1;
-        ty = top / z_unit;
-        tz = top % z_unit;
-        status = LiquidStatus.start;
-        stop = false;
-        rest_seq = span_seq = -1;
-        LiquidCore.touch(x, y, ty);
-        edges(x, get_end_z(), top, told_end, told_top);
         list_node ??= new LinkedListNode<Liquid>(this);
         name_once();
         sr.scale = Vector2.One;
