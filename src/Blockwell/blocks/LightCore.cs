@@ -37,8 +37,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public byte[] levels = Array.Empty<byte>();
     /// <summary>Every change spread square by square, as the plain rule reads (tests compare both ways).</summary>
     internal bool plain;
-    /// <summary>Updates made by one sweep of a band of rows, and those of them the old estimate would have left to the squares.</summary>
-    internal int bands, bands_for_less, bands_refused, batch_bands;
+    /// <summary>Updates swept as one band though the squares were estimated cheaper, those where the band was refused
+    /// (the squares would leave a source dark), and batches swept as one band: what tests read to know a path ran.</summary>
+    internal int bands_for_less, bands_refused, batch_bands;
     /// <summary>A batch is open (<see cref="begin_batch"/>), and the sources added in it, not spread yet.</summary>
     bool batching;
     readonly List<Block> pending = new(room);
@@ -644,7 +645,6 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void respread_band()
     {
-        bands++;
         for (int k = 0; k < b_moved.Count; k++)
         {
             var b = b_moved[k];
