@@ -23,10 +23,10 @@ public class Wood : Combustibles
             leaf.fade(0, 1, leaf_fade_time);
         }
         // Surrounded, it grows nothing until a side becomes free.
-        if (blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null)
-            BlockCore.settle(this);
+        if (surrounded()) BlockCore.settle(this);
     }
 
-    internal override bool only_settles() =>
-        canFire && blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null;
+    bool surrounded() => blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null;
+
+    internal override bool only_settles() => canFire && surrounded();
 }
