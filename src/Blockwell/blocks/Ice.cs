@@ -20,7 +20,7 @@ public class Ice : Block
     public override void updater()
     {
         // reaction: ice + light -> water (not in snowy weather)
-        if (weather_type != WeatherType.snowy && lights[x, y] > melt_light)
+        if (melting())
         {
             if (malt_time == 0)
             {
@@ -43,11 +43,14 @@ public class Ice : Block
     // asleep past the walk that would have reset it.
     internal override bool only_settles()
     {
-        if (actionCount != 0 || malt_time != 0 || weather_type != WeatherType.snowy && lights[x, y] > melt_light || !BlockCore.can_mark_dark(this))
+        if (actionCount != 0 || malt_time != 0 || melting() || !BlockCore.can_mark_dark(this))
             return false;
         BlockCore.settle_dark(this);
         return true;
     }
+
+    /// <summary>Lit above the melting level in weather that lets ice melt.</summary>
+    bool melting() => weather_type != WeatherType.snowy && lights[x, y] > melt_light;
 
     // reaction: ice + fire -> water
     public override void catch_fire() => melt();
