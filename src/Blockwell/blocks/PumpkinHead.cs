@@ -11,7 +11,7 @@ public class PumpkinHead : Block
     public const float golem_fade_time = 0.3f;
 
     // reaction: pumpkin_head + block_iron -> iron golem (a plus of four irons and the head)
-    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // Many resting blocks wake at once when a clear's slide ends: compiled fully from the first call, not run as
     // slow unoptimised code through that burst and recompiled in the middle of it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()
