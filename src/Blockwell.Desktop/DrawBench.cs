@@ -58,9 +58,12 @@ public static partial class DrawBench
         // One measured frame: the game's frame first (not timed), then the host's work on it.
         bool frame(out double cpu, out double wall, bool last)
         {
-            GameApp.frame(1f / 60);
             int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
             var scene = GameApp.scene;
+            // As the game's own loop does: the backdrop covers the window, not only a 16:9 band of it.
+            scene.window_width = ww;
+            scene.window_height = wh;
+            GameApp.frame(1f / 60);
             clock.Restart();
             double cpu0 = thread_us();
             DrawStats.begin_frame();

@@ -214,16 +214,13 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
     /// the melting level, the weather changes or something near it changes. Marked, so the light can wake it.</summary>
     public static void settle_dark(Ice b)
     {
-        var core = Instance;
-        if (core == null || !core.allow_settle) return;
-        int i = b.x * (H + 2) + b.y;
-        // Without marks for this board the light could not find it: it keeps looking.
-        if (dark_ice.Length != (W + 2) * (H + 2) || (uint)i >= (uint)dark_ice.Length) return;
-        dark_ice[i] = true;
-        core.run_list.settle(b);
+        if (!can_mark_dark(b)) return;
+        dark_ice[b.x * (H + 2) + b.y] = true;
+        Instance!.run_list.settle(b);
     }
 
-    /// <summary>Whether <see cref="settle_dark"/> would mark and settle <paramref name="b"/>.</summary>
+    /// <summary>Whether <see cref="settle_dark"/> would mark and settle <paramref name="b"/>: settling is on and the
+    /// board has its marks (without them the light could not find the ice, so it keeps looking).</summary>
     internal static bool can_mark_dark(Ice b)
     {
         var core = Instance;

@@ -12,7 +12,7 @@ public class ConcretePowder : DyeBlock
         check();
     }
 
-    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // Many resting blocks wake at once when a clear's slide ends: compiled fully from the first call, not run as
     // slow unoptimised code through that burst and recompiled in the middle of it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()

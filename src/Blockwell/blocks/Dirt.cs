@@ -13,7 +13,7 @@ public class Dirt : Block
         cover = true;
     }
 
-    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // Many resting blocks wake at once when a clear's slide ends: compiled fully from the first call, not run as
     // slow unoptimised code through that burst and recompiled in the middle of it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()
@@ -26,21 +26,19 @@ public class Dirt : Block
             snow = false;
         }
         // reaction: dirt_grass + snow -> dirt_snow (snowy weather only)
-        if (weather_type == WeatherType.snowy && !snow && !cover)
+        if (snow_lands())
         {
-            var above = liquids[x, y + 1, 0];
-            if (above != null && above.id == LiquidId.snow)
-            {
-                sr.picture = BlockCore.id2sprite(BlockId.dirt_snow);
-                snow = true;
-            }
+            sr.picture = BlockCore.id2sprite(BlockId.dirt_snow);
+            snow = true;
         }
         // Up to date: only the cell above (its block or the liquid at its bottom) or the weather can change that.
         BlockCore.settle(this);
     }
 
-    internal override bool only_settles() =>
-        (blocks[x, y + 1] != null) == cover && !(weather_type == WeatherType.snowy && !snow && !cover && liquids[x, y + 1, 0] is { id: LiquidId.snow });
+    /// <summary>Snow at the bottom of the cell above falls on bare grass in snowy weather.</summary>
+    bool snow_lands() => weather_type == WeatherType.snowy && !snow && !cover && liquids[x, y + 1, 0] is { id: LiquidId.snow };
+
+    internal override bool only_settles() => (blocks[x, y + 1] != null) == cover && !snow_lands();
 
     public override void delete()
     {

@@ -14,13 +14,13 @@ public class Ice : Block
         malt_time = 0;
     }
 
-    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // Many resting blocks wake at once when a clear's slide ends: compiled fully from the first call, not run as
     // slow unoptimised code through that burst and recompiled in the middle of it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()
     {
         // reaction: ice + light -> water (not in snowy weather)
-        if (weather_type != WeatherType.snowy && lights[x, y] > melt_light)
+        if (melting())
         {
             if (malt_time == 0)
             {
@@ -43,11 +43,14 @@ public class Ice : Block
     // asleep past the walk that would have reset it.
     internal override bool only_settles()
     {
-        if (actionCount != 0 || malt_time != 0 || weather_type != WeatherType.snowy && lights[x, y] > melt_light || !BlockCore.can_mark_dark(this))
+        if (actionCount != 0 || malt_time != 0 || melting() || !BlockCore.can_mark_dark(this))
             return false;
         BlockCore.settle_dark(this);
         return true;
     }
+
+    /// <summary>Lit above the melting level in weather that lets ice melt.</summary>
+    bool melting() => weather_type != WeatherType.snowy && lights[x, y] > melt_light;
 
     // reaction: ice + fire -> water
     public override void catch_fire() => melt();

@@ -37,8 +37,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public byte[] levels = Array.Empty<byte>();
     /// <summary>Every change spread square by square, as the plain rule reads (tests compare both ways).</summary>
     internal bool plain;
-    /// <summary>Updates made by one sweep of a band of rows, and those of them the old estimate would have left to the squares.</summary>
-    internal int bands, bands_for_less, bands_refused, batch_bands;
+    /// <summary>Updates swept as one band though the squares were estimated cheaper, those where the band was refused
+    /// (the squares would leave a source dark), and batches swept as one band: what tests read to know a path ran.</summary>
+    internal int bands_for_less, bands_refused, batch_bands;
     /// <summary>A batch is open (<see cref="begin_batch"/>), and the sources added in it, not spread yet.</summary>
     bool batching;
     readonly List<Block> pending = new(room);
@@ -51,9 +52,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     readonly List<Block> b_check = new(room);
     /// <summary>Per column, the rows cleared since the last re-spread (lo > hi when none), and the columns
     /// listed: only liquid sources whose rows meet a cleared span can lose light, so only those spread again.</summary>
-    int[] col_lo = Array.Empty<int>(), col_hi = Array.Empty<int>();
-    int[] cols_cleared = Array.Empty<int>();
-    int cols_cleared_count;
+    readonly ColumnSpans cleared = new();
     /// <summary>Sources whose cell changed since the last update.</summary>
     readonly List<Block> b_moved = new(room);
     /// <summary>Cells whose block may have come or gone since the last update, by texel index.</summary>
@@ -377,22 +376,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void zero_rect(int bx, int by, int ex, int ey)
     {
-        if (tex_w == W && tex_h == H)
-            for (int i = bx; i <= ex; i++)
-            {
-                if (col_lo[i] > col_hi[i])
-                {
-                    cols_cleared[cols_cleared_count++] = i;
-                    col_lo[i] = by;
-                    col_hi[i] = ey;
-                }
-                else
-                {
-                    if (by < col_lo[i]) col_lo[i] = by;
-                    if (ey > col_hi[i]) col_hi[i] = ey;
-                }
-            }
         bool marked = tex_w == W && tex_h == H;
+        if (marked) cleared.add(bx, ex, by, ey);
         for (int i = bx; i <= ex; i++)
             for (int j = by; j <= ey; j++)
             {
@@ -493,11 +478,11 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         long squares = 0;
         band_lo = int.MaxValue;
         band_hi = int.MinValue;
-        for (int k = 0; k < cols_cleared_count; k++)
+        for (int k = 0; k < cleared.count; k++)
         {
-            int i = cols_cleared[k];
-            band_lo = Math.Min(band_lo, col_lo[i]);
-            band_hi = Math.Max(band_hi, col_hi[i]);
+            int i = cleared.cols[k];
+            band_lo = Math.Min(band_lo, cleared.lo[i]);
+            band_hi = Math.Max(band_hi, cleared.hi[i]);
         }
         for (int k = 0; k < b_moved.Count; k++)
         {
@@ -574,7 +559,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         {
             var a = src[k];
             if (a.y < lo || a.y > hi || a.x < 1 || a.x > W || a.y < 1 || a.y > H) continue;
-            bool own = own_lo[a.x] <= a.y && a.y <= own_hi[a.x];
+            bool own = squares_clear.holds(a.x, a.y);
             if (!own && g[a.x, a.y] >= a.z) continue;
             var s = who[k];
             if (s.light_checked || (s.light_moved && (s.x != a.x || s.y != a.y))) continue;
@@ -582,29 +567,14 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             if (own && blocks[a.x, a.y] == s) continue;
             dark = true;
         }
-        for (int k = 0; k < own_count; k++)
-        {
-            int i = own_cols[k];
-            own_lo[i] = int.MaxValue;
-            own_hi[i] = int.MinValue;
-        }
-        own_count = 0;
+        squares_clear.clear();
         return dark;
     }
 
-    void own_span(int x0, int x1, int y0, int y1)
-    {
-        for (int i = Math.Max(x0, 1), e = Math.Min(x1, W); i <= e; i++)
-        {
-            if (own_lo[i] > own_hi[i]) own_cols[own_count++] = i;
-            if (y0 < own_lo[i]) own_lo[i] = y0;
-            if (y1 > own_hi[i]) own_hi[i] = y1;
-        }
-    }
+    void own_span(int x0, int x1, int y0, int y1) => squares_clear.add(Math.Max(x0, 1), Math.Min(x1, W), y0, y1);
 
-    /// <summary>Per column, the rows the squares' own clearing would reach (lo > hi when none), and the columns listed.</summary>
-    int[] own_lo = Array.Empty<int>(), own_hi = Array.Empty<int>(), own_cols = Array.Empty<int>();
-    int own_count;
+    /// <summary>Per column, the rows the squares' own clearing would reach.</summary>
+    readonly ColumnSpans squares_clear = new();
 
     int band_lo, band_hi;
 
@@ -657,7 +627,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             foreach (var kv in L_source)
             {
                 var a = kv.Value;
-                if (lost_light(a)) area_add_batch(a.x, Math.Max(a.y, col_lo[a.x]), Math.Min(a.z, col_hi[a.x]));
+                if (lost_light(a)) area_add_batch(a.x, Math.Max(a.y, cleared.lo[a.x]), Math.Min(a.z, cleared.hi[a.x]));
             }
             foreach (var l in L_reset) area_add_batch(L_source[l]);
             forget_cleared();
@@ -675,7 +645,6 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void respread_band()
     {
-        bands++;
         for (int k = 0; k < b_moved.Count; k++)
         {
             var b = b_moved[k];
@@ -733,13 +702,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     void forget_cleared()
     {
-        for (int k = 0; k < cols_cleared_count; k++)
-        {
-            int i = cols_cleared[k];
-            col_lo[i] = int.MaxValue;
-            col_hi[i] = int.MinValue;
-        }
-        cols_cleared_count = 0;
+        cleared.clear();
         need_update = false;
     }
 
@@ -762,7 +725,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     {
         if (a.x < 1 || a.x > W) return false;
         int lo = Math.Max(a.y, 1), hi = Math.Min(a.z, H);
-        return lo <= hi && col_lo[a.x] <= hi && col_hi[a.x] >= lo;
+        return lo <= hi && cleared.lo[a.x] <= hi && cleared.hi[a.x] >= lo;
     }
 
     /// <summary>Flashes fade by half; cells that gained a block flash and are marked, cells that lost one are not.</summary>
@@ -883,18 +846,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         row_lo = new int[H];
         row_hi = new int[H];
         Array.Fill(row_lo, -1);
-        col_lo = new int[W + 2];
-        col_hi = new int[W + 2];
-        Array.Fill(col_lo, int.MaxValue);
-        Array.Fill(col_hi, int.MinValue);
-        cols_cleared = new int[W + 2];
-        cols_cleared_count = 0;
-        own_lo = new int[W + 2];
-        own_hi = new int[W + 2];
-        Array.Fill(own_lo, int.MaxValue);
-        Array.Fill(own_hi, int.MinValue);
-        own_cols = new int[W + 2];
-        own_count = 0;
+        cleared.resize(W + 2);
+        squares_clear.resize(W + 2);
         spread_from = new int[W + 2, H + 2];
         // A clear on a big board moves and lists thousands of sources at once; growing the lists then allocates.
         if (b_check.Capacity < W * H / 16) b_check.Capacity = W * H / 16;

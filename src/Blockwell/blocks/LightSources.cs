@@ -30,10 +30,6 @@ public sealed class LightSources : IReadOnlyCollection<KeyValuePair<Block, int3>
         }
     }
 
-    public bool ContainsKey(Block b) => (uint)b.light_slot < (uint)count && block[b.light_slot] == b;
-
-    public int3 this[Block b] => at[b.light_slot];
-
     internal void add(Block b, int3 a)
     {
         if (count == block.Length) ensure(2 * count);

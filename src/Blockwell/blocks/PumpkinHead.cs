@@ -11,7 +11,7 @@ public class PumpkinHead : Block
     public const float golem_fade_time = 0.3f;
 
     // reaction: pumpkin_head + block_iron -> iron golem (a plus of four irons and the head)
-    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // Many resting blocks wake at once when a clear's slide ends: compiled fully from the first call, not run as
     // slow unoptimised code through that burst and recompiled in the middle of it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()
@@ -21,13 +21,15 @@ public class PumpkinHead : Block
         if (check(x, y + 1, 2)) return;
         if (check(x - 1, y, 3)) return;
         // With no iron beside it no cross can form until one of those four cells changes.
-        if (!is_iron(x, y - 1) && !is_iron(x + 1, y) && !is_iron(x, y + 1) && !is_iron(x - 1, y)) BlockCore.settle(this);
+        if (!iron_beside()) BlockCore.settle(this);
     }
 
     static bool is_iron(int cx, int cy) => blocks[cx, cy] is { id: BlockId.block_iron };
 
+    bool iron_beside() => is_iron(x, y - 1) || is_iron(x + 1, y) || is_iron(x, y + 1) || is_iron(x - 1, y);
+
     // No iron beside it: every check fails at its centre and the head settles.
-    internal override bool only_settles() => !is_iron(x, y - 1) && !is_iron(x + 1, y) && !is_iron(x, y + 1) && !is_iron(x - 1, y);
+    internal override bool only_settles() => !iron_beside();
 
     /// <summary>Builds a golem whose body is centred at (cx, cy) with the pumpkin in direction d of the centre.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]

@@ -6,7 +6,7 @@ public sealed class Send : Block
     /// <summary>Seconds a one-cell fall takes to show.</summary>
     public const float fall_time = 0.2f;
 
-    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // Many resting blocks wake at once when a clear's slide ends: compiled fully from the first call, not run as
     // slow unoptimised code through that burst and recompiled in the middle of it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()

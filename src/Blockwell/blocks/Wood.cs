@@ -6,7 +6,7 @@ public class Wood : Combustibles
     /// <summary>Seconds a new leaf takes to fade in.</summary>
     public const float leaf_fade_time = 0.2f;
 
-    // Every resting block wakes at once when a clear's slide ends: compiled fully from the first call, not run as
+    // Many resting blocks wake at once when a clear's slide ends: compiled fully from the first call, not run as
     // slow unoptimised code through that burst and recompiled in the middle of it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void updater()
@@ -23,10 +23,10 @@ public class Wood : Combustibles
             leaf.fade(0, 1, leaf_fade_time);
         }
         // Surrounded, it grows nothing until a side becomes free.
-        if (blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null)
-            BlockCore.settle(this);
+        if (surrounded()) BlockCore.settle(this);
     }
 
-    internal override bool only_settles() =>
-        canFire && blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null;
+    bool surrounded() => blocks[x, y + 1] != null && blocks[x - 1, y] != null && blocks[x, y - 1] != null && blocks[x + 1, y] != null;
+
+    internal override bool only_settles() => canFire && surrounded();
 }

@@ -71,7 +71,8 @@ public sealed class NodeList : IReadOnlyList<Node>
         owner.has_children = true;
     }
 
-    /// <summary><paramref name="n"/> leaves; its place is left as it is until the list closes up.</summary>
+    /// <summary><paramref name="n"/> leaves; its place stays empty until the list closes up, or, in an unordered
+    /// list, takes the last child at once.</summary>
     internal void remove(Node n)
     {
         int i = n.slot;

@@ -115,17 +115,7 @@ public sealed class TileLayer : Node
     internal void mark_index(int i)
     {
         if (all_dirty || is_dirty[i]) return;
-        if (dirty_count == dirty.Length)
-        {
-            // More changes than the list holds: looking at everything once is cheaper than growing it.
-            if (dirty.Length >= cells.Length) all_dirty = true;
-            else
-            {
-                Array.Resize(ref dirty, Math.Min(cells.Length, dirty.Length * 2));
-                Array.Resize(ref dirty_rows, dirty.Length);
-            }
-            if (all_dirty) return;
-        }
+        // The list has room for every cell, and a cell is listed once: it never fills.
         is_dirty[i] = true;
         dirty[dirty_count++] = i;
     }

@@ -110,6 +110,16 @@ public sealed class SameLightTests
             Assert.True(plain[i] == fast[i], $"frame {i} differs");
     }
 
+    /// <summary>Every cell's level, the border included, then the texels.</summary>
+    static string light_print()
+    {
+        var sb = new StringBuilder();
+        for (int x = 0; x <= GameBase.W + 1; x++)
+            for (int y = 0; y <= GameBase.H + 1; y++) sb.Append((char)('0' + GameBase.lights[x, y]));
+        sb.Append(Convert.ToHexString(LightCore.Instance!.colors));
+        return sb.ToString();
+    }
+
     /// <summary>Glow stones moved and one cleared around a source whose block is gone: the squares do not give it its
     /// light back, the band would, so the band is refused even where it is cheaper. Answers the light grid and
     /// whether the band was taken, then refused.</summary>
@@ -130,11 +140,7 @@ public sealed class SameLightTests
         foreach (var b in stones) b.move_block(0, 1, 0);
         near.delete();
         light.update_light();
-        var sb = new StringBuilder();
-        for (int x = 0; x <= GameBase.W + 1; x++)
-            for (int y = 0; y <= GameBase.H + 1; y++) sb.Append((char)('0' + GameBase.lights[x, y]));
-        sb.Append(Convert.ToHexString(light.colors));
-        return (sb.ToString(), light.bands_for_less, light.bands_refused);
+        return (light_print(), light.bands_for_less, light.bands_refused);
     }
 
     [Theory]
@@ -179,11 +185,7 @@ public sealed class SameLightTests
         }
         LightCore.end_batch();
         light.update_light();
-        var sb = new StringBuilder();
-        for (int x = 0; x <= GameBase.W + 1; x++)
-            for (int y = 0; y <= GameBase.H + 1; y++) sb.Append((char)('0' + GameBase.lights[x, y]));
-        sb.Append(Convert.ToHexString(light.colors));
-        return (sb.ToString(), open);
+        return (light_print(), open);
     }
 
     [Fact]

@@ -16,6 +16,13 @@ public sealed class SameGameTests
         BlockId.leaf, BlockId.glass, BlockId.snow,
     };
 
+    /// <summary>Fails at the first frame where the two runs' fingerprints part.</summary>
+    static void assert_same_games(List<string> expected, List<string> actual)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        for (int i = 0; i < expected.Count; i++) Assert.True(expected[i] == actual[i], $"the games part at frame {i}");
+    }
+
     static string fingerprint()
     {
         var sb = new StringBuilder();
@@ -245,8 +252,7 @@ public sealed class SameGameTests
         var plain = wake_case(name, plain: true);
         var quick = wake_case(name, plain: false);
         Assert.True(quick.slept, "the block settled before the change");
-        Assert.Equal(plain.frames.Count, quick.frames.Count);
-        for (int i = 0; i < plain.frames.Count; i++) Assert.True(plain.frames[i] == quick.frames[i], $"the games part at frame {i}");
+        assert_same_games(plain.frames, quick.frames);
         // The change did something: the ice melted, the golem formed, the snow crumbled, the sand fell,
         // the grass took the snow.
         Assert.True(plain.done, "the watched block acted");
@@ -312,8 +318,7 @@ public sealed class SameGameTests
         var late = chained_clears(seed, early: false);
         var early = chained_clears(seed, early: true);
         Assert.True(early.awake > 20, $"the clears met awake members ({early.awake})");
-        Assert.Equal(late.frames.Count, early.frames.Count);
-        for (int i = 0; i < late.frames.Count; i++) Assert.True(late.frames[i] == early.frames[i], $"the games part at frame {i}");
+        assert_same_games(late.frames, early.frames);
         Assert.Contains(late.frames, f => !f.EndsWith(" 0 0 0"));
     }
 
@@ -325,8 +330,7 @@ public sealed class SameGameTests
     {
         var plain = play(seed, plain: true);
         var quick = play(seed, plain: false);
-        Assert.Equal(plain.Count, quick.Count);
-        for (int i = 0; i < plain.Count; i++) Assert.True(plain[i] == quick[i], $"the games part at frame {i}");
+        assert_same_games(plain, quick);
         Assert.Contains(plain, f => !f.EndsWith(" 0 0 0"));
     }
 }
