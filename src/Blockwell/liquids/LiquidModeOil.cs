@@ -79,9 +79,9 @@ public sealed class LiquidModeOil : LiquidMode
         for (int i = 0; i < fo_add_buffer.Count; i++)
         {
             var a = fo_add_buffer[i];
+            // An oil column's node joins no list but this kind's.
             var n = a.list_node!;
             if (n.List == list) list_remove(n);
-            else n.List?.Remove(n);
             float_append(a);
         }
         fo_add_buffer.Clear();
