@@ -40,6 +40,8 @@ public class Block : GameBase, IPrototype<Block>
     internal bool light_source, light_moved, light_checked;
     /// <summary>Its entry in the light's source table while it is a source, else −1.</summary>
     internal int light_slot = -1;
+    /// <summary>The next source whose light was spread from the same cell as this one's.</summary>
+    internal Block? light_next;
 
     public Block()
     {
@@ -62,6 +64,7 @@ public class Block : GameBase, IPrototype<Block>
         b.run_slot = -1;
         b.light_source = b.light_moved = b.light_checked = false;
         b.light_slot = -1;
+        b.light_next = null;
         b.actionCount = 0;
         b.shared_slides = 0;
         b.riding = 0;

@@ -48,8 +48,7 @@ public static class BoardTiles
     {
         var l = layer;
         if (l == null) return;
-        l.set(b.x, from, null);
-        l.set(b.x, b.y, shown(b) ? b.sr : null);
+        l.drop(b.x, from, b.y, shown(b) ? b.sr : null);
     }
 
     static bool shown(Block b) => b.actionCount == b.shared_slides;

@@ -37,9 +37,9 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public byte[] levels = Array.Empty<byte>();
     /// <summary>Every change spread square by square, as the plain rule reads (tests compare both ways).</summary>
     internal bool plain;
-    /// <summary>Updates swept as one band though the squares were estimated cheaper, those where the band was refused
-    /// (the squares would leave a source dark), and batches swept as one band: what tests read to know a path ran.</summary>
-    internal int bands_for_less, bands_refused, batch_bands;
+    /// <summary>Updates swept as one band though the squares were estimated cheaper, and batches swept as one band:
+    /// what tests read to know a path ran.</summary>
+    internal int bands_for_less, batch_bands;
     /// <summary>A batch is open (<see cref="begin_batch"/>), and the sources added in it, not spread yet.</summary>
     bool batching;
     readonly List<Block> pending = new(room);
@@ -66,9 +66,11 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     int[] rows_marked = Array.Empty<int>();
     int rows_marked_count;
     int[] row_lo = Array.Empty<int>(), row_hi = Array.Empty<int>();
-    /// <summary>Per cell, how many block sources had their light spread from it (their <see cref="B_source"/>
-    /// cell): a cleared area looks at the blocks only where this is above 0, instead of reading every block in it.</summary>
-    int[,] spread_from = new int[0, 0];
+    /// <summary>Per cell, the first of the block sources whose light was spread from it (their <see cref="B_source"/>
+    /// cell), the rest chained by <see cref="Block.light_next"/>: a cleared area finds its sources here, also those
+    /// whose block has left that cell (a burning block deleted before its fire ends, a free flame never in the grid),
+    /// instead of reading every block in it.</summary>
+    Block?[,] spread_at = new Block?[0, 0];
     /// <summary>Board size the texture and cell lists were made for.</summary>
     int tex_w, tex_h;
     readonly DirtyRects dirty = new();
@@ -153,7 +155,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         if (block == null || block.light_source) return;
         var at = new int3(block.x, block.y, Math.Min(power, light_max));
         B_source.add(block, at);
-        mark_spread(at, 1);
+        link(block, at);
         block.light_source = true;
         if (batching) pending.Add(block);
         else area_add(at);
@@ -166,7 +168,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         var at = B_source.at[block.light_slot];
         area_del(at);
         B_source.remove(block);
-        mark_spread(at, -1);
+        unlink(block, at);
         block.light_source = false;
     }
 
@@ -193,8 +195,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     /// <summary>
     /// <see cref="del_liquid_source"/> then <see cref="add_liquid_source"/> for a column still in its board column,
     /// with one sweep instead of two. The grid is closed (no cell is darker than a neighbour's level minus
-    /// one: every change empties or raises a rectangle and sweeps it; the one exception, <see cref="note_open_edges"/>,
-    /// turns this shortcut off), and a sweep of a rectangle in a closed grid
+    /// one: every change empties or raises a rectangle and sweeps it), and a sweep of a rectangle in a closed grid
     /// gives each cell the brightest level reaching it from the cells inside and the ring around it. So after the
     /// old rectangle is emptied and the new rows set, one sweep over the two rectangles (when they touch) gives
     /// every cell what the second sweep gave after the first, and the same cells end above the melting level (dark
@@ -204,7 +205,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     public void shift_liquid_source(Liquid column)
     {
         int r = light_max - 1, x = column.x;
-        if (grid_open || !L_source.TryGetValue(column, out var at) || at.x != x || x < 1 || x > W || column.ty < column.y)
+        if (!L_source.TryGetValue(column, out var at) || at.x != x || x < 1 || x > W || column.ty < column.y)
         {
             del_liquid_source(column);
             add_liquid_source(column);
@@ -238,15 +239,31 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     void respread_from(Block b, int x, int y)
     {
         ref var at = ref B_source.at[b.light_slot];
-        mark_spread(at, -1);
+        unlink(b, at);
         at = new int3(x, y, at.z);
-        mark_spread(at, 1);
+        link(b, at);
     }
 
-    void mark_spread(int3 at, int d)
+    bool spread_cell(int3 at) => tex_w == W && tex_h == H && (uint)at.x < (uint)spread_at.GetLength(0) && (uint)at.y < (uint)spread_at.GetLength(1);
+
+    void link(Block b, int3 at)
     {
-        if (tex_w != W || tex_h != H || (uint)at.x >= (uint)spread_from.GetLength(0) || (uint)at.y >= (uint)spread_from.GetLength(1)) return;
-        spread_from[at.x, at.y] += d;
+        b.light_next = null;
+        if (!spread_cell(at)) return;
+        b.light_next = spread_at[at.x, at.y];
+        spread_at[at.x, at.y] = b;
+    }
+
+    void unlink(Block b, int3 at)
+    {
+        if (spread_cell(at))
+        {
+            // Chains are a source or two long: more only where sources pile up in one cell.
+            ref var p = ref spread_at[at.x, at.y];
+            while (p != null && p != b) p = ref p.light_next;
+            if (p == b) p = b.light_next;
+        }
+        b.light_next = null;
     }
 
     public void set_light_max(int value)
@@ -274,7 +291,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     /// <summary>Spreads the sources added in the batch: each on its square, or, where that costs more, all seeded
     /// at their cells and the band of rows their squares reach swept once. While the grid is closed (every cell at
-    /// least its brighter neighbour's level less one; see <see cref="note_open_edges"/>), the sweep leaves every
+    /// least its brighter neighbour's level less one), the sweep leaves every
     /// cell outside the squares as it was and gives each inside the brightest of its old level and the new sources'
     /// (power − distance): what the squares give one after another, in any order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -297,7 +314,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         }
         lo = Math.Max(lo, 1);
         hi = Math.Min(hi, H);
-        if (!grid_open && lo <= hi && cells > (long)W * (hi - lo + 1))
+        if (lo <= hi && cells > (long)W * (hi - lo + 1))
         {
             batch_bands++;
             for (int k = 0; k < n; k++)
@@ -382,9 +399,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             for (int j = by; j <= ey; j++)
             {
                 lights[i, j] = 0;
-                // Sources standing here lost their own light; the next re-spread restores it. A source whose light
-                // came from a cell it has left is among the moved ones, which all spread again.
-                if (marked && spread_from[i, j] == 0) continue;
+                // The sources spread from here lost their own light; the next re-spread restores it.
+                if (marked)
+                {
+                    for (var s = spread_at[i, j]; s != null; s = s.light_next) check(s);
+                    continue;
+                }
                 var b = blocks[i, j];
                 if (b != null && b.light_source) check(b);
             }
@@ -508,73 +528,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         squares += (long)b_check.Count * (2 * lr + 1) * (2 * lr + 1);
         if (band_hi < band_lo) return false;
         if (squares > 3L * W * (band_hi - band_lo + 1)) return true;
-        // Measured on 256 x 512, a cell of the band costs about what a cell of a square costs, not a third. The band
-        // is taken for the smaller total only where it gives what the squares give: the squares do not restore the
-        // light of a source whose block no longer stands in the cell it was spread from (a burnt block deleted
-        // before its fire ends, a free flame), and the band would.
+        // Measured on 256 x 512, a cell of the band costs about what a cell of a square costs, not a third: the band
+        // is taken for the smaller total (both give the same light; tests compare them).
         if (plain || squares <= (long)W * (Math.Min(band_hi, H) - Math.Max(band_lo, 1) + 1)) return false;
-        if (squares_leave_dark())
-        {
-            bands_refused++;
-            return false;
-        }
         bands_for_less++;
         return true;
     }
-
-    /// <summary>Whether after the squares' re-spread some block source in reach of the band would lack its own light
-    /// at its cell: one whose cell is darker than its power now (or lies where the squares will clear) and that
-    /// the squares do not spread again (not found in a cleared square, not moved). Conservative: a yes keeps the
-    /// squares.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool squares_leave_dark()
-    {
-        // The areas the squares will clear: the old squares of moved sources, the rows lava left.
-        int lr = light_max - 1;
-        for (int k = 0; k < b_moved.Count; k++)
-        {
-            var b = b_moved[k];
-            if (!b.light_source) continue;
-            var at = B_source.at[b.light_slot];
-            if (at.x == b.x && at.y == b.y) continue;
-            int r = at.z - 1;
-            own_span(at.x - r, at.x + r, at.y - r, at.y + r);
-        }
-        foreach (var l in L_reset)
-        {
-            var at = L_source[l];
-            if (at.x == l.x)
-            {
-                if (at.y < l.y) own_span(at.x - lr, at.x + lr, at.y - lr, Math.Min(at.z, l.y - 1) + lr);
-                if (at.z > l.ty) own_span(at.x - lr, at.x + lr, Math.Max(at.y, l.ty + 1) - lr, at.z + lr);
-            }
-            else own_span(at.x - lr, at.x + lr, at.y - lr, at.z + lr);
-        }
-        bool dark = false;
-        int lo = band_lo - light_max, hi = band_hi + light_max;
-        var g = lights;
-        var src = B_source.at;
-        var who = B_source.block;
-        for (int k = 0, n = B_source.Count; k < n && !dark; k++)
-        {
-            var a = src[k];
-            if (a.y < lo || a.y > hi || a.x < 1 || a.x > W || a.y < 1 || a.y > H) continue;
-            bool own = squares_clear.holds(a.x, a.y);
-            if (!own && g[a.x, a.y] >= a.z) continue;
-            var s = who[k];
-            if (s.light_checked || (s.light_moved && (s.x != a.x || s.y != a.y))) continue;
-            // Standing in its cell, it is found when the squares clear there.
-            if (own && blocks[a.x, a.y] == s) continue;
-            dark = true;
-        }
-        squares_clear.clear();
-        return dark;
-    }
-
-    void own_span(int x0, int x1, int y0, int y1) => squares_clear.add(Math.Max(x0, 1), Math.Min(x1, W), y0, y1);
-
-    /// <summary>Per column, the rows the squares' own clearing would reach.</summary>
-    readonly ColumnSpans squares_clear = new();
 
     int band_lo, band_hi;
 
@@ -675,30 +634,11 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
                 for (int j = Math.Max(a.y, lo), top = Math.Min(a.z, hi); j <= top; j++) g[a.x, j] = light_max;
             }
             area_update(1, lo, W, hi);
-            note_open_edges(lo, hi);
         }
         forget_cleared();
         need_update = false;
         mark_liquids_seen();
     }
-
-    /// <summary>
-    /// The band gives back the light of every source in it, also of one the squares had left dark (its block gone
-    /// from its cell); rows beyond the band may still lack that light, and then the grid is no longer closed at the
-    /// band's edge (a cell brighter than its neighbour's level plus one). Every other change keeps the grid closed,
-    /// and the one-sweep shortcuts below need it (<see cref="flush_batch"/>, <see cref="shift_liquid_source"/>): once
-    /// open, they take the plain way until the grid is made afresh.
-    /// </summary>
-    void note_open_edges(int lo, int hi)
-    {
-        if (grid_open) return;
-        var g = lights;
-        for (int x = 1; x <= W && !grid_open; x++)
-            grid_open = (lo > 1 && g[x, lo - 1] < g[x, lo] - 1) || (hi < H && g[x, hi + 1] < g[x, hi] - 1);
-    }
-
-    /// <summary>Some cell may be brighter than a neighbour's level plus one (see <see cref="note_open_edges"/>).</summary>
-    internal bool grid_open;
 
     void forget_cleared()
     {
@@ -828,7 +768,6 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     void resize()
     {
         lights = new int[W + 2, H + 2];
-        grid_open = false;
         tex_w = W;
         tex_h = H;
         int n = W * H;
@@ -847,8 +786,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         row_hi = new int[H];
         Array.Fill(row_lo, -1);
         cleared.resize(W + 2);
-        squares_clear.resize(W + 2);
-        spread_from = new int[W + 2, H + 2];
+        spread_at = new Block?[W + 2, H + 2];
         // A clear on a big board moves and lists thousands of sources at once; growing the lists then allocates.
         if (b_check.Capacity < W * H / 16) b_check.Capacity = W * H / 16;
         if (b_moved.Capacity < W * H / 16) b_moved.Capacity = W * H / 16;
@@ -856,7 +794,7 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         B_reset.EnsureCapacity(W * H / 16);
         L_reset.EnsureCapacity(W * H / 16);
         B_source.ensure(W * H / 16);
-        for (int k = 0; k < B_source.Count; k++) mark_spread(B_source.at[k], 1);
+        for (int k = 0; k < B_source.Count; k++) link(B_source.block[k], B_source.at[k]);
         var pic = sr.picture!;
         pic.rect_w = W;
         pic.rect_h = viewH;
@@ -898,10 +836,11 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
             var b = B_source.block[k];
             b.light_source = false;
             b.light_moved = false;
+            b.light_next = null;
         }
         B_source.clear();
         L_source.Clear();
-        if (spread_from.Length > 0) Array.Clear(spread_from);
+        if (spread_at.Length > 0) Array.Clear(spread_at);
         for (int k = 0; k < b_check.Count; k++) b_check[k].light_checked = false;
         b_check.Clear();
         b_moved.Clear();

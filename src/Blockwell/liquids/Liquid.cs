@@ -64,6 +64,31 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     {
         sr = new SpriteNode("liquid") { owner = this, tiled = true };
         node = sr;
+        if (hint_to == 0) find_hint_bytes();
+    }
+
+    /// <summary>The bytes of a column object that a rising float unit's step reads (its picture and place), and of
+    /// its picture those that <see cref="redraw"/> writes, from the start of each object: the hints of
+    /// <see cref="LiquidModeOil"/> ask for these ahead.</summary>
+    [KeptAcrossWorlds("the runtime's layout of the types")]
+    internal static int hint_from, hint_to, sr_hint_from, sr_hint_to;
+
+    void find_hint_bytes()
+    {
+        int from = 0, to = 0;
+        CacheHint.cover(this, ref sr, ref from, ref to);
+        CacheHint.cover(this, ref x, ref from, ref to);
+        CacheHint.cover(this, ref y, ref from, ref to);
+        CacheHint.cover(this, ref z, ref from, ref to);
+        CacheHint.cover(this, ref ty, ref from, ref to);
+        CacheHint.cover(this, ref tz, ref from, ref to);
+        CacheHint.cover(this, ref len, ref from, ref to);
+        int sf = 0, st = 0;
+        CacheHint.cover(sr, ref sr.position, ref sf, ref st);
+        CacheHint.cover(sr, ref sr.size, ref sf, ref st);
+        CacheHint.cover(sr, ref sr.tile_offset, ref sf, ref st);
+        (hint_from, sr_hint_from, sr_hint_to) = (from, sf, st);
+        hint_to = to;
     }
 
     public Node pool_node => sr;

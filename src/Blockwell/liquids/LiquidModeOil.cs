@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockwell;
 
 /// <summary>
@@ -117,15 +119,37 @@ public sealed class LiquidModeOil : LiquidMode
         float_end = k;
     }
 
-    /// <summary>One rising step of every unit, oldest first; a unit that arrives leaves a gap (through del). Walking
-    /// an array lets the processor fetch the next units while one rises (a list made it wait at every node).</summary>
+    /// <summary>Places ahead of the rising step where <see cref="raise_all"/> asks for the unit object, and for what
+    /// the unit names (its picture, the sub-cell it is in) at half that distance, when the object has arrived.</summary>
+    const int hint_ahead = 16;
+
+    /// <summary>One rising step of every unit, oldest first; a unit that arrives leaves a gap (through del). Each
+    /// step waits on the unit object, then on the sub-cell it names and the picture: thousands of cold objects a
+    /// tick, so the walk asks for them some units ahead (<see cref="CacheHint"/>), reading nothing it would not read
+    /// anyway and changing nothing.</summary>
     void raise_all()
     {
+        bool hint = CacheHint.enabled;
         for (int i = 0; i < float_end; i++)
         {
+            if (hint) hint_float(i);
             var a = floats[i];
             if (a != null) float_up(a);
         }
+    }
+
+    /// <summary>The hints for the step at place <paramref name="i"/> (see <see cref="hint_ahead"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void hint_float(int i)
+    {
+        int far = i + hint_ahead, near = i + hint_ahead / 2;
+        // float_up reads the unit's picture and place (x .. len), and redraw its position, size and offset.
+        if (far < float_end) CacheHint.obj(floats[far], Liquid.hint_from, Liquid.hint_to);
+        if (near >= float_end) return;
+        var a = floats[near];
+        if (a == null) return;
+        CacheHint.obj(a.sr, Liquid.sr_hint_from, Liquid.sr_hint_to);
+        CacheHint.cell(liquids, a.x, a.y, a.z);
     }
 
     /// <summary>Starts a float unit at sub-cell (x, y, z) without entering it in the grid.</summary>

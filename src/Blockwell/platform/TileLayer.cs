@@ -83,6 +83,40 @@ public sealed class TileLayer : Node
         mark_index(i);
     }
 
+    /// <summary>
+    /// The row shift's drop down a column: cell (x, <paramref name="from"/>) empties and cell (x, <paramref name="to"/>)
+    /// shows <paramref name="sprite"/> (null: nothing), as set(x, from, null) and then set(x, to, sprite) leave them.
+    /// The emptied cell is stored without reading what stood there (null either way), and a sprite coming from it has
+    /// nothing left to empty there.
+    /// </summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void drop(int x, int from, int to, SpriteNode? sprite)
+    {
+        int i = index(x, from), j = index(x, to);
+        if (i < 0 || j < 0)
+        {
+            set(x, from, null);
+            set(x, to, sprite);
+            return;
+        }
+        GridStore.set(cells, i, null);
+        mark_index(i);
+        if (cells[j] != sprite)
+        {
+            if (sprite != null)
+            {
+                var l = sprite.tile_layer;
+                if (l != this) l?.forget(sprite);
+                else if (sprite.tile_cell != j && sprite.tile_cell != i) empty_if_shown(sprite);
+                if (sprite.tile_layer != this) sprite.tile_layer = this;
+                sprite.tile_cell = j;
+            }
+            GridStore.set(cells, j, sprite);
+        }
+        mark_index(j);
+    }
+
     void empty_if_shown(SpriteNode s)
     {
         int i = s.tile_cell;
@@ -112,6 +146,7 @@ public sealed class TileLayer : Node
         if (i >= 0) mark_index(i);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void mark_index(int i)
     {
         if (all_dirty || is_dirty[i]) return;

@@ -5,7 +5,8 @@ namespace Blockwell.Tests;
 /// <summary>
 /// The light's shortcuts (one sweep of a band of rows instead of many squares, lava's ignitions spread together) must give the very
 /// light the plain square-by-square rule gives: every cell's level and every texel after every frame, the same
-/// board (ice melts by the light) and the same random draws.
+/// board (ice melts by the light) and the same random draws. After each update both must hold the exact light:
+/// per cell the brightest (power − distance) over every registered source, also one whose block has left its cell.
 /// </summary>
 [Collection("world")]
 public sealed class SameLightTests
@@ -89,6 +90,9 @@ public sealed class SameLightTests
                 Play.frames(1);
                 seen.Add(frame_print());
             }
+            // Changes made after the frame's own update wait for the next one: an update now must leave the light exact.
+            light.update_light();
+            assert_exact($"step {step}");
             if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
         }
         seen.Add("next draw " + GameRandom.range(0, 1 << 30));
@@ -120,45 +124,70 @@ public sealed class SameLightTests
         return sb.ToString();
     }
 
-    /// <summary>Glow stones moved and one cleared around a source whose block is gone: the squares do not give it its
-    /// light back, the band would, so the band is refused even where it is cheaper. Answers the light grid and
-    /// whether the band was taken, then refused.</summary>
-    static (string grid, int for_less, int refused) stale_case(bool plain, bool stale)
+    /// <summary>Per cell, the brightest (power − Manhattan distance) over every registered block and lava source, at
+    /// least 0: what the light must hold after an update, whichever way it was made.</summary>
+    static void assert_exact(string when)
+    {
+        var light = LightCore.Instance!;
+        int max = light.light_max;
+        for (int x = 1; x <= GameBase.W; x++)
+            for (int y = 1; y <= GameBase.H; y++)
+            {
+                int want = 0;
+                foreach (var kv in light.B_source)
+                {
+                    var a = kv.Value;
+                    want = Math.Max(want, a.z - Math.Abs(a.x - x) - Math.Abs(a.y - y));
+                }
+                foreach (var kv in light.L_source)
+                {
+                    var a = kv.Value;
+                    if (a.z < a.y) continue;
+                    int dy = y < a.y ? a.y - y : y > a.z ? y - a.z : 0;
+                    want = Math.Max(want, max - Math.Abs(a.x - x) - dy);
+                }
+                if (GameBase.lights[x, y] != want)
+                    Assert.Fail($"{when}: light {GameBase.lights[x, y]} at ({x}, {y}), exact {want}");
+            }
+    }
+
+    /// <summary>A source whose block has left the grid while its light stays registered (a burning block cleared
+    /// before its fire ends): a neighbour's square is cleared over it while glow stones move, by the squares or, where
+    /// cheaper, one band. Either way it keeps its light. Answers the light grid and whether the band was taken.</summary>
+    static (string grid, int for_less) stale_case(bool plain, int moving)
     {
         using var world = new TestWorld().board(40, 80);
         var light = LightCore.Instance!;
         light.plain = plain;
         var stones = new List<Block>();
-        for (int k = 0; k < 6; k++) stones.Add(BlockCore.get(BlockId.glow_stone).start(5 + 6 * k, 12)!);
+        for (int k = 0; k < moving; k++) stones.Add(BlockCore.get(BlockId.glow_stone).start(5 + 6 * k, 12)!);
         var gone = BlockCore.get(BlockId.stone).start(20, 16)!;
         LightCore.add(gone, 5);
         var near = BlockCore.get(BlockId.glow_stone).start(21, 17)!;
         light.update_light();
-        // The block leaves the grid while its light stays registered, as a burning block cleared before its fire
-        // ends; then a neighbour's square is cleared over it while many sources move.
-        if (stale) gone.delete();
+        gone.delete();
         foreach (var b in stones) b.move_block(0, 1, 0);
         near.delete();
         light.update_light();
-        return (light_print(), light.bands_for_less, light.bands_refused);
+        assert_exact(plain ? "squares" : "shortcuts");
+        Assert.Equal(5, GameBase.lights[20, 16]);
+        return (light_print(), light.bands_for_less);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void the_band_is_refused_where_the_squares_leave_a_source_dark(bool stale)
+    [InlineData(0)]
+    [InlineData(6)]
+    public void a_source_whose_block_is_gone_keeps_its_light_either_way(int moving)
     {
-        var (plain, _, _) = stale_case(true, stale);
-        var (fast, less, refused) = stale_case(false, stale);
+        var (plain, _) = stale_case(true, moving);
+        var (fast, less) = stale_case(false, moving);
         Assert.Equal(plain, fast);
-        if (stale) Assert.True(refused > 0, "the band was not refused");
-        else Assert.True(less > 0 && refused == 0, "the band was not taken");
+        if (moving > 0) Assert.True(less > 0, "the band was not taken");
     }
 
-    /// <summary>A band that gives a source back its light while the rows beyond it still lack it leaves the grid open
-    /// at the band's edge; a batch of ignitions swept as one band would then close it there, which the squares do not:
-    /// the batch must take the squares. Answers the light grid and whether the grid was marked open.</summary>
-    static (string grid, bool open) open_case(bool plain)
+    /// <summary>After a band gave back the light of a source whose block is gone, a batch of ignitions is swept as one
+    /// band too: the light stays exact and the same as the squares'.</summary>
+    static string batch_case(bool plain)
     {
         using var world = new TestWorld().board(12, 40);
         var light = LightCore.Instance!;
@@ -169,14 +198,13 @@ public sealed class SameLightTests
         var stones = new List<Block>();
         for (int k = 0; k < 8; k++) stones.Add(BlockCore.get(BlockId.glow_stone).start(1 + k % 4 * 3, 8 + k % 7)!);
         light.update_light();
-        // Its block gone, its light is cleared away with the neighbour's and not given back by the squares.
         gone.delete();
         near.delete();
         light.update_light();
-        // Many moved sources: one band, up to the row of the lost source, which it lights again.
+        assert_exact("after the clear");
         foreach (var b in stones) b.move_block(0, 1, 0);
         light.update_light();
-        bool open = light.grid_open;
+        assert_exact("after the moves");
         LightCore.begin_batch();
         for (int x = 1; x <= 12; x += 2)
         {
@@ -185,15 +213,13 @@ public sealed class SameLightTests
         }
         LightCore.end_batch();
         light.update_light();
-        return (light_print(), open);
+        assert_exact("after the batch");
+        return light_print();
     }
 
     [Fact]
-    public void an_open_grid_makes_the_batch_take_the_squares()
+    public void a_batch_after_a_gone_source_keeps_the_light_exact()
     {
-        var (plain, plain_open) = open_case(true);
-        var (fast, fast_open) = open_case(false);
-        Assert.True(plain_open && fast_open, "the band left the grid closed");
-        Assert.Equal(plain, fast);
+        Assert.Equal(batch_case(true), batch_case(false));
     }
 }

@@ -92,4 +92,88 @@ public sealed class TileLayerTests
         Assert.Empty(taken(l));
         Assert.False(l.shows(b));
     }
+
+    // Where the dropped sprite and another one stand before a drop from (2, 5) to (2, 3) (rows 0 and 7 lie outside).
+    public static TheoryData<string, int, int> drops => new()
+    {
+        { "from its own cell", 5, 3 },
+        { "from another cell, the vacated one holding another sprite", 5, 3 },
+        { "from another layer", 5, 3 },
+        { "hidden, the target holding another sprite", 5, 3 },
+        { "already in the target", 5, 3 },
+        { "never shown", 5, 3 },
+        { "from its own cell to a row outside", 5, 0 },
+        { "from a row outside", 7, 3 },
+    };
+
+    static (TileLayer l, TileLayer other, SpriteNode s, SpriteNode c, SpriteNode? shown) drop_case(string name)
+    {
+        var l = new TileLayer();
+        l.resize(4, 6);
+        var other = new TileLayer();
+        other.resize(2, 2);
+        var s = new SpriteNode("s");
+        var c = new SpriteNode("c");
+        SpriteNode? shown = s;
+        switch (name)
+        {
+            case "from its own cell" or "from its own cell to a row outside":
+                l.set(2, 5, s);
+                l.set(2, 2, c);
+                break;
+            case "from another cell, the vacated one holding another sprite":
+                l.set(4, 1, s);
+                l.set(2, 5, c);
+                break;
+            case "from another layer":
+                other.set(1, 2, s);
+                l.set(2, 5, c);
+                break;
+            case "hidden, the target holding another sprite":
+                l.set(2, 5, s);
+                l.set(2, 3, c);
+                shown = null;
+                break;
+            case "already in the target":
+                l.set(2, 3, s);
+                l.set(2, 5, c);
+                break;
+            case "from a row outside":
+                l.set(2, 6, s);
+                l.set(2, 3, c);
+                break;
+        }
+        l.take_dirty(out _);
+        other.take_dirty(out _);
+        return (l, other, s, c, shown);
+    }
+
+    static string state(TileLayer l, TileLayer other, SpriteNode s, SpriteNode c)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var layer in new[] { l, other })
+        {
+            for (int y = 1; y <= layer.height; y++)
+                for (int x = 1; x <= layer.width; x++)
+                    text.Append(layer.get(x, y)?.name ?? ".");
+            // In the order the host would read them.
+            foreach (int i in layer.take_dirty(out bool all)) text.Append(' ').Append(i);
+            text.Append('|');
+        }
+        foreach (var sprite in new[] { s, c })
+            text.Append($" {sprite.name}: {l.shows(sprite)} {other.shows(sprite)} {(sprite.tile_layer == l ? "l" : sprite.tile_layer == other ? "o" : "-")} {sprite.tile_cell}");
+        return text.ToString();
+    }
+
+    [Theory]
+    [MemberData(nameof(drops))]
+    public void a_drop_leaves_what_emptying_and_setting_leave(string name, int from, int to)
+    {
+        var (l1, o1, s1, c1, shown1) = drop_case(name);
+        l1.set(2, from, null);
+        l1.set(2, to, shown1);
+        var (l2, o2, s2, c2, shown2) = drop_case(name);
+        l2.drop(2, from, to, shown2);
+        Assert.Equal(state(l1, o1, s1, c1), state(l2, o2, s2, c2));
+    }
 }
