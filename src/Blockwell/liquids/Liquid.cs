@@ -69,9 +69,10 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
 
     /// <summary>The bytes of a column object that a rising float unit's step reads (its picture and place), and of
     /// its picture those that <see cref="redraw"/> writes, from the start of each object: the hints of
-    /// <see cref="LiquidModeOil"/> ask for these ahead.</summary>
+    /// <see cref="LiquidModeOil"/> ask for these ahead. The passes of <see cref="LiquidMode"/> read bytes
+    /// 0 (the type, which checks read) .. <see cref="pass_hint_to"/>.</summary>
     [KeptAcrossWorlds("the runtime's layout of the types")]
-    internal static int hint_from, hint_to, sr_hint_from, sr_hint_to;
+    internal static int hint_from, hint_to, sr_hint_from, sr_hint_to, pass_hint_to;
 
     void find_hint_bytes()
     {
@@ -83,12 +84,27 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
         CacheHint.cover(this, ref ty, ref from, ref to);
         CacheHint.cover(this, ref tz, ref from, ref to);
         CacheHint.cover(this, ref len, ref from, ref to);
+        (hint_from, hint_to) = (from, to);
+        CacheHint.cover(this, ref id, ref from, ref to);
+        CacheHint.cover(this, ref status, ref from, ref to);
+        CacheHint.cover(this, ref stop, ref from, ref to);
+        CacheHint.cover(this, ref rest_seq, ref from, ref to);
+        CacheHint.cover(this, ref rest_x, ref from, ref to);
+        CacheHint.cover(this, ref rest_y0, ref from, ref to);
+        CacheHint.cover(this, ref rest_y1, ref from, ref to);
+        CacheHint.cover(this, ref rest_v, ref from, ref to);
+        CacheHint.cover(this, ref span_seq, ref from, ref to);
+        CacheHint.cover(this, ref span_x, ref from, ref to);
+        CacheHint.cover(this, ref span_y0, ref from, ref to);
+        CacheHint.cover(this, ref span_y1, ref from, ref to);
+        CacheHint.cover(this, ref merge_from, ref from, ref to);
+        CacheHint.cover(this, ref order_slot, ref from, ref to);
+        pass_hint_to = to;
         int sf = 0, st = 0;
         CacheHint.cover(sr, ref sr.position, ref sf, ref st);
         CacheHint.cover(sr, ref sr.size, ref sf, ref st);
         CacheHint.cover(sr, ref sr.tile_offset, ref sf, ref st);
-        (hint_from, sr_hint_from, sr_hint_to) = (from, sf, st);
-        hint_to = to;
+        (sr_hint_from, sr_hint_to) = (sf, st);
     }
 
     public Node pool_node => sr;

@@ -256,9 +256,11 @@ public class LiquidMode : GameBase
     public void update_base()
     {
         var core = LiquidCore.Instance!;
-        int d = -move_v;
+        int d = -move_v, ahead = hint_ahead * d;
+        bool hint = CacheHint.enabled;
         for (int i = pass_first(); in_pass(i); i += d)
         {
+            if (hint) hint_place(i + ahead);
             var li = order[i];
             if (li == null || !awake(i, li)) continue;
             core.span_start(li);
@@ -267,11 +269,28 @@ public class LiquidMode : GameBase
         Liquid.defer_merges = true;
         for (int i = pass_first(); in_pass(i); i += d)
         {
+            if (hint) hint_place(i + ahead);
             var li = order[i];
             if (li != null && awake(i, li)) li.link();
         }
         Liquid.defer_merges = false;
         write_absorbed();
+    }
+
+    /// <summary>Places ahead of the pass where <see cref="hint_place"/> asks for the column object.</summary>
+    protected const int hint_ahead = 16;
+
+    /// <summary>
+    /// Asks the processor for the column object at place <paramref name="j"/> of <see cref="order"/>, which the pass
+    /// reaches some places later (<see cref="CacheHint"/>): the first read of each awake column object is the
+    /// pass's longest wait, thousands a tick on a big board. Only the object: reading it here to ask for what it
+    /// names (its sub-cells, its picture) would wait for it in the same way. Resting columns are asked for too, as
+    /// telling them apart here costs more than their loads.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected void hint_place(int j)
+    {
+        if (in_pass(j)) CacheHint.obj(order[j], 0, Liquid.pass_hint_to);
     }
 
     /// <summary>Running and not at rest: something near it changed since its last quiet step, or the flow turned.</summary>
@@ -319,9 +338,10 @@ public class LiquidMode : GameBase
     {
         if (list.Count == 0) return;
         fall_all();
-        bool moved = false;
+        bool moved = false, hint = CacheHint.enabled;
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
+            if (hint) hint_place(i + hint_ahead * d);
             var li = order[i];
             if (li == null || !awake(i, li)) continue;
             if (li.move(move_v, 0, 1, false)) moved = true;
@@ -332,8 +352,10 @@ public class LiquidMode : GameBase
 
     protected void fall_all()
     {
+        bool hint = CacheHint.enabled;
         for (int i = pass_first(), d = -move_v; in_pass(i); i += d)
         {
+            if (hint) hint_place(i + hint_ahead * d);
             var li = order[i];
             if (li != null && awake(i, li)) li.fall();
         }

@@ -44,9 +44,11 @@ public sealed class LiquidModeOil : LiquidMode
     {
         if (list.Count > 0)
         {
-            int d = -move_v;
+            int d = -move_v, ahead = hint_ahead * d;
+            bool hint = CacheHint.enabled;
             for (int i = pass_first(); in_pass(i); i += d)
             {
+                if (hint) hint_place(i + ahead);
                 var li = at(i);
                 if (li == null || !awake(i, li)) continue;
                 // Oil resting on water, snow or oil stays there.
@@ -57,6 +59,7 @@ public sealed class LiquidModeOil : LiquidMode
             bool moved = false;
             for (int i = pass_first(); in_pass(i); i += d)
             {
+                if (hint) hint_place(i + ahead);
                 var li = at(i);
                 if (li == null || !awake(i, li)) continue;
                 if (li.stop)
@@ -121,7 +124,7 @@ public sealed class LiquidModeOil : LiquidMode
 
     /// <summary>Places ahead of the rising step where <see cref="raise_all"/> asks for the unit object, and for what
     /// the unit names (its picture, the sub-cell it is in) at half that distance, when the object has arrived.</summary>
-    const int hint_ahead = 16;
+    const int float_hint_ahead = 16;
 
     /// <summary>One rising step of every unit, oldest first; a unit that arrives leaves a gap (through del). Each
     /// step waits on the unit object, then on the sub-cell it names and the picture: thousands of cold objects a
@@ -138,11 +141,11 @@ public sealed class LiquidModeOil : LiquidMode
         }
     }
 
-    /// <summary>The hints for the step at place <paramref name="i"/> (see <see cref="hint_ahead"/>).</summary>
+    /// <summary>The hints for the step at place <paramref name="i"/> (see <see cref="float_hint_ahead"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void hint_float(int i)
     {
-        int far = i + hint_ahead, near = i + hint_ahead / 2;
+        int far = i + float_hint_ahead, near = i + float_hint_ahead / 2;
         // float_up reads the unit's picture and place (x .. len), and redraw its position, size and offset.
         if (far < float_end) CacheHint.obj(floats[far], Liquid.hint_from, Liquid.hint_to);
         if (near >= float_end) return;
