@@ -186,16 +186,18 @@ public sealed partial class MainGame
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void shift_column(int x)
     {
-        warm_column(x);
+        var grid = blocks;
+        bool hint = CacheHint.enabled;
         int d = 0, skip_below = 0;
         for (int y = 1; y <= H; y++)
         {
+            if (hint) hint_ahead(grid, x, y);
             if (full_line[y])
             {
                 d++;
                 continue;
             }
-            var b = blocks[x, y];
+            var b = grid[x, y];
             if (b != null) shift_block(b, ref d);
             if (d != 0 && y >= skip_below)
             {
@@ -211,28 +213,23 @@ public sealed partial class MainGame
         }
     }
 
-    /// <summary>
-    /// Reads every block of column <paramref name="x"/> and its picture once, before the shift works on them: these
-    /// reads do not wait for one another, so their cache misses overlap, and the shift then finds each block in
-    /// the cache instead of waiting for memory block after block. Only reads; nothing changes.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static void warm_column(int x)
-    {
-        var grid = blocks;
-        int sum = 0;
-        for (int y = 1; y <= H; y++)
-        {
-            var b = grid[x, y];
-            if (b == null) continue;
-            var sr = b.sr;
-            sum += b.life + (b.light_source ? 1 : 0) + sr.tile_cell + sr.slide_serial + (int)sr.position.Z;
-        }
-        warm_sink = sum;
-    }
+    /// <summary>Rows ahead of the shift whose block it asks for (its picture: half as many).</summary>
+    const int hint_rows = 8;
 
-    [KeptAcrossWorlds("a scratch value no one reads")]
-    static int warm_sink;
+    /// <summary>
+    /// The shift reads each block of the column and its picture, scattered in memory: it asks for the block
+    /// <see cref="hint_rows"/> rows ahead and for the picture of the block half as far ahead (read from that block,
+    /// loaded by then), so the waits of many blocks overlap (<see cref="CacheHint"/>). Only reads; nothing changes.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void hint_ahead(Block?[,] grid, int x, int y)
+    {
+        int far = y + hint_rows, near = y + hint_rows / 2;
+        if (far <= H) CacheHint.obj(grid[x, far], 0, Block.hint_to);
+        if (near > H) return;
+        var b = grid[x, near];
+        if (b != null) CacheHint.obj(b.sr, Block.sr_hint_from, Block.sr_hint_to);
+    }
 
     /// <summary>Moves one block down by the column's drop <paramref name="d"/>, made 0 by an unpushable block.</summary>
     // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
