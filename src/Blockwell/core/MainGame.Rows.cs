@@ -22,6 +22,7 @@ public sealed partial class MainGame
         }
         if (n > 0)
         {
+            LiquidCore.clear_begin(full_line);
             trace?.Invoke("clear.delete");
             for (int i = 1; i <= H; i++)
             {
@@ -146,6 +147,7 @@ public sealed partial class MainGame
         Array.Clear(near_liquid);
         bool any_near = false;
         var liquid_holder = LiquidCore.Instance?.node;
+        LiquidCore.shift_begin(shift_by_columns);
         if (shift_by_columns)
         {
             Array.Fill(near_liquid, true);
@@ -154,7 +156,14 @@ public sealed partial class MainGame
         else if (liquid_holder != null)
             foreach (var n in liquid_holder.children)
             {
-                if (n.owner is not Liquid l || l.z != 0 || l.x < 1 || l.x > W) continue;
+                if (n.owner is not Liquid l) continue;
+                if (l.z != 0)
+                {
+                    // Never moved by the shift: whatever reads its rows may find them changed.
+                    LiquidCore.stays(l);
+                    continue;
+                }
+                if (l.x < 1 || l.x > W) continue;
                 near_liquid[l.x - 1] = near_liquid[l.x] = near_liquid[l.x + 1] = true;
                 any_near = true;
             }
@@ -179,6 +188,7 @@ public sealed partial class MainGame
                 if (near_liquid[x]) shift_column(x);
         Array.Clear(slides);
         RowCounts.after_shift();
+        LiquidCore.shift_done();
     }
 
     /// <summary>One column of the shift, bottom to top, with its liquid.</summary>
@@ -237,7 +247,11 @@ public sealed partial class MainGame
     void shift_block(Block b, ref int d)
     {
         // Unpushable blocks stay, and so does what rests on them.
-        if (!b.canPush) d = 0;
+        if (!b.canPush)
+        {
+            if (d != 0) LiquidCore.pinned();
+            d = 0;
+        }
         var slide = slides[d] ??= ActionShiftGroup.begin(0, -d, 0.2f);
         // The grid is the same after a move by 0: only the hold remains.
         if (d == 0) b.hold(slide);

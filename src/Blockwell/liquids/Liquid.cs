@@ -54,6 +54,9 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     internal int merge_from = -1;
     /// <summary>Place in its kind's pass array (<see cref="LiquidMode"/>), −1 when not listed.</summary>
     internal int order_slot = -1;
+    /// <summary>Moved by a clear's shift that keeps rests (<see cref="LiquidCore.keep_rest"/>): its joining the list
+    /// tells no one, since everything that reads its rows moved with it or was woken by the shift anyway.</summary>
+    internal bool quiet_join;
     /// <summary>Place among the rising oil float units (<see cref="LiquidModeOil"/>), −1 when not rising.</summary>
     internal int float_slot = -1;
 
@@ -156,6 +159,7 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
         }
         status = LiquidStatus.start;
         stop = false;
+        quiet_join = false;
         rest_seq = span_seq = -1;
     }
 

@@ -72,11 +72,21 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     public Liquid get_new_liquid(LiquidId name)
     {
         var p = pool[(int)name];
+        int had = p.made;
         var li = p.Get(node);
         // The kind's pass array keeps room for every column object, so it grows only with the pool.
         mode[(int)name].reserve(p.made);
+        // A clear keeps the rest of each column at most once: room for every object made, so it never grows in a clear.
+        if (p.made != had)
+        {
+            made_total += p.made - had;
+            if (made_total > keeps.Length) Array.Resize(ref keeps, Math.Max(made_total, keeps.Length * 2));
+        }
         return li;
     }
+
+    /// <summary>Column objects the pools made.</summary>
+    int made_total;
 
     /// <summary>Returns a column to its pool and tells its kind's list to drop it; a pooled column is left alone.</summary>
     public void free_liquid(Liquid liquid)
@@ -132,6 +142,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             }
             var li = get_new_liquid(name);
             li.start(fx, fy, fz, count);
+            // Placed during a clear: not where the shift would have moved anything, for the columns that keep their rest.
+            if (clearing) not_moved(fx, fy, li.ty);
             mode[(int)name].add(li);
             // The rest goes on from the obstacle.
             len -= count;
@@ -223,7 +235,209 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     public void shift_liquid(Liquid li, int dy)
     {
         if (move_in_place && move(li, dy)) return;
+        // Placed again where the shift alone would not have put it: its rows there and wherever it lands differ.
+        if (keeping) not_moved(li.x, li.y + dy, li.ty + dy);
         rebuild_liquid(li, dy, 0);
+    }
+
+    /// <summary>
+    /// A column at rest that a clear moves down as a whole, together with everything it reads (its rows and one above
+    /// and below, in its board column and the two beside it), would find all as it was and do nothing in every pass
+    /// until its neighbourhood changes again; so it keeps its rest instead of waking with the rest of the board (off:
+    /// every column looks again after a clear, for comparing the two). The clear tells which rows did not simply move
+    /// down: rows cleared or placed again (<see cref="not_moved"/>), columns the shift leaves where they are (one
+    /// starting inside a cell), a block that cannot be pushed.
+    /// </summary>
+    internal bool keep_rest = true;
+    /// <summary>Columns that kept their rest through a clear, and those found after the shift not to (for tests).</summary>
+    internal int kept_rest, kept_then_woken;
+
+    /// <summary>Between <see cref="clear_begin"/> and <see cref="shift_done"/>, and the shift may keep rests.</summary>
+    bool clearing, keeping;
+    /// <summary>The clear's full rows and the highest of them: a column above it moves down by that many rows.</summary>
+    int clear_rows, clear_top;
+    /// <summary>The <see cref="seq"/> while the shift runs: the rest a column keeps is stamped one later.</summary>
+    long shift_seq;
+    /// <summary><see cref="col_seq"/> and <see cref="band_seq"/> as the clear began: whether a column was at rest then.</summary>
+    long[] pre_col_seq = [], pre_band_seq = [];
+    /// <summary>Per board column and band of rows (as the board stands after the shift), whether anything there may
+    /// not be what the shift moved down into it.</summary>
+    bool[] moved_off = [];
+    /// <summary>The columns keeping their rest, with where they read, checked once the shift is done.</summary>
+    Keep[] keeps = new Keep[64];
+    int keep_count;
+
+    struct Keep
+    {
+        public Liquid li;
+        public int x, y0, y1;
+    }
+
+    /// <summary>A clear of rows <paramref name="full"/> begins, before they are emptied: from here until
+    /// <see cref="shift_done"/> a column moved in place may keep its rest.</summary>
+    public static void clear_begin(bool[] full)
+    {
+        var c = Instance;
+        if (c == null || !c.keep_rest) return;
+        if (c.col_seq.Length != W + 2 || c.board_h != H) c.new_board();
+        int n = 0, top = 0;
+        for (int y = 1; y <= H && y < full.Length; y++)
+            if (full[y])
+            {
+                n++;
+                top = y;
+            }
+        if (n == 0) return;
+        c.full = full;
+        c.clear_rows = n;
+        c.clear_top = top;
+        c.keep_count = 0;
+        Array.Clear(c.moved_off);
+        c.col_seq.AsSpan().CopyTo(c.pre_col_seq);
+        c.band_seq.AsSpan().CopyTo(c.pre_band_seq);
+        c.clearing = c.before_shift = true;
+        c.keeping = false;
+    }
+
+    /// <summary>The cleared rows of the clear in progress.</summary>
+    bool[] full = [];
+    /// <summary>Between <see cref="clear_begin"/> and <see cref="shift_begin"/>: the rows a change touches are marked
+    /// (<see cref="touched_in_clear"/>), since the stamps taken as the clear began do not show it.</summary>
+    bool before_shift;
+
+    /// <summary>The row shift begins. Not when it goes column by column (<paramref name="by_columns"/>), which does
+    /// not report the columns it leaves where they are: then every column wakes.</summary>
+    public static void shift_begin(bool by_columns)
+    {
+        var c = Instance;
+        if (c == null || !c.clearing) return;
+        c.before_shift = false;
+        c.keeping = !by_columns;
+        c.shift_seq = c.seq;
+    }
+
+    /// <summary>Rows <paramref name="y0"/>..<paramref name="y1"/> of board column <paramref name="x"/> changed while
+    /// the cleared rows were emptied: unless they are all cleared rows (no column keeping its rest reads those), the
+    /// rows they move to, and those they are now, hold something new.</summary>
+    void touched_in_clear(int x, int y0, int y1)
+    {
+        if (y0 == y1 && (uint)y0 < (uint)full.Length && full[y0]) return;
+        not_moved(x, y0 - clear_rows, y1);
+    }
+
+    /// <summary>The shift leaves <paramref name="l"/>, a column starting inside a cell, where it stands; whatever
+    /// reads its rows or those it would have moved to does not find what it found before.</summary>
+    public static void stays(Liquid l)
+    {
+        var c = Instance;
+        if (c == null || !c.keeping) return;
+        c.not_moved(l.x, l.y - c.clear_rows, l.ty);
+    }
+
+    /// <summary>A block that cannot be pushed held what stands on it: this clear keeps no rest.</summary>
+    public static void pinned()
+    {
+        var c = Instance;
+        if (c != null) c.keeping = false;
+    }
+
+    /// <summary>Rows <paramref name="y0"/>..<paramref name="y1"/> of board column <paramref name="x"/> (as the
+    /// board stands after the shift) may hold something other than what the shift moved down into them.</summary>
+    void not_moved(int x, int y0, int y1)
+    {
+        if (moved_off.Length != col_seq.Length * bands) return;
+        x = Math.Clamp(x, 0, W + 1);
+        int b0 = band(y0);
+        moved_off.AsSpan(x * bands + b0, Math.Max(band(y1) - b0 + 1, 0)).Fill(true);
+    }
+
+    /// <summary>In <see cref="move"/>, before anything changes: <paramref name="li"/> was at rest as the clear began,
+    /// and everything it reads lies above the cleared rows and below the board's top, so moves down with it.</summary>
+    bool rested_before(Liquid li, int dy, int move_v)
+    {
+        int x = li.x, y0 = li.y - 1, y1 = li.ty + 1;
+        if (!rest_columns || li.z != 0 || -dy != clear_rows || y0 <= clear_top || y1 > H || x < 1 || x > W) return false;
+        long since = li.rest_seq;
+        if (since <= 0 || li.rest_v != move_v || li.rest_x != x || li.rest_y0 != y0 || li.rest_y1 != y1) return false;
+        int b0 = band(y0), nb = band(y1) - b0 + 1;
+        for (int c = x - 1; c <= x + 1; c++)
+        {
+            if (pre_col_seq[c] < since) continue;
+            var row = pre_band_seq.AsSpan(c * bands + b0, nb);
+            for (int i = 0; i < row.Length; i++)
+                if (row[i] >= since) return false;
+        }
+        return true;
+    }
+
+    /// <summary>In <see cref="move"/>, done: <paramref name="li"/> now stands where it moved to and keeps its rest
+    /// there, stamped after the shift's own changes, with the <see cref="Liquid.stop"/> its first fall would give
+    /// it (the fire spread reads it of resting lava).</summary>
+    void keep_resting(Liquid li, int move_v)
+    {
+        if (keep_count == keeps.Length) return;
+        int x = li.x, y0 = li.y - 1, y1 = li.ty + 1;
+        bool stop = blocks[x, li.y - 1] != null;
+        if (li.id == LiquidId.oil)
+        {
+            // Oil resting on water, snow or oil never falls, and keeps the stop its placing gave it.
+            var below = liquids[x, li.y - 1, z_unit - 1];
+            if (below != null && below.id != LiquidId.lava && below.id != LiquidId.acid) stop = false;
+        }
+        li.stop = stop;
+        li.rest_seq = shift_seq + 1;
+        li.rest_x = x;
+        li.rest_y0 = y0;
+        li.rest_y1 = y1;
+        li.rest_v = move_v;
+        keeps[keep_count++] = new Keep { li = li, x = x, y0 = y0, y1 = y1 };
+    }
+
+    /// <summary>
+    /// The shift and its count are done (every column's rows touched): each column keeping its rest whose rows, or
+    /// the rows beside them, hold anything the shift did not move down into them wakes after all, as every other
+    /// column does (the state its placing gave it). The others rest from a stamp after every change so far; the
+    /// joining of the moved columns changes nothing they read (<see cref="Liquid.quiet_join"/>).
+    /// </summary>
+    // Once per clear, over every column keeping its rest: compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void shift_done()
+    {
+        var c = Instance;
+        if (c == null || !c.clearing) return;
+        c.clearing = false;
+        bool ok = c.keeping && c.seq == c.shift_seq;
+        c.keeping = false;
+        for (int i = 0; i < c.keep_count; i++)
+        {
+            ref var k = ref c.keeps[i];
+            if (ok && !c.any_moved_off(k.x, k.y0, k.y1)) c.kept_rest++;
+            else
+            {
+                k.li.rest_seq = -1;
+                k.li.stop = false;
+                c.kept_then_woken++;
+            }
+            k.li = null!;
+        }
+        c.keep_count = 0;
+        // Later changes stamp at least the kept rests' stamp, so they wake them.
+        if (ok) c.seq++;
+    }
+
+    /// <summary>Whether any band of rows <paramref name="y0"/>..<paramref name="y1"/> in board columns x − 1 .. x + 1
+    /// is marked by <see cref="not_moved"/>.</summary>
+    bool any_moved_off(int x, int y0, int y1) =>
+        any_moved_off_in(x - 1, y0, y1) || any_moved_off_in(x, y0, y1) || any_moved_off_in(x + 1, y0, y1);
+
+    /// <summary>As <see cref="any_moved_off"/> in board column <paramref name="x"/> alone.</summary>
+    bool any_moved_off_in(int x, int y0, int y1)
+    {
+        int b0 = band(y0);
+        var row = moved_off.AsSpan(x * bands + b0, Math.Max(band(y1) - b0 + 1, 0));
+        for (int i = 0; i < row.Length; i++)
+            if (row[i]) return true;
+        return false;
     }
 
     /// <summary>
@@ -267,6 +481,9 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         var p = pool[(int)li.id];
         var y = p.peek();
         if (y != null && y.list_node?.List != null) return false;
+        bool keep = keeping && rested_before(li, dy, m.move_v);
+        // A column placed during this clear, or moving out of rows holding such, carries that to where it goes.
+        bool off = keeping && any_moved_off_in(x, li.y, li.ty);
 
         // The delete: its sub-cells are let go (here: moved at once, the ones left behind cleared).
         touch(x, li.y, li.ty);
@@ -295,6 +512,12 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         li.restart(x, ny, z, len, end, top);
         m.add_moved(li);
         moved_in_place++;
+        if (keeping)
+        {
+            li.quiet_join = true;
+            if (off) not_moved(x, li.y, li.ty);
+            if (keep) keep_resting(li, m.move_v);
+        }
         return true;
     }
 
@@ -448,6 +671,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         if (c == null) return;
         if (c.col_seq.Length != W + 2 || c.board_h != H) c.new_board();
         if ((uint)x >= (uint)c.col_seq.Length) return;
+        if (c.before_shift) c.touched_in_clear(x, y0, y1);
         long s = c.seq;
         c.col_seq[x] = s;
         int b0 = band(y0);
@@ -476,6 +700,9 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         bands = ((H + 1) >> band_shift) + 1;
         col_seq = new long[W + 2];
         band_seq = new long[(W + 2) * bands];
+        pre_col_seq = new long[W + 2];
+        pre_band_seq = new long[(W + 2) * bands];
+        moved_off = new bool[(W + 2) * bands];
         // Marked as changed now, so no column rests on what it saw on an earlier board.
         seq++;
         Array.Fill(col_seq, seq);

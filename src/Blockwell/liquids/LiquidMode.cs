@@ -107,8 +107,9 @@ public class LiquidMode : GameBase
                     order_add(li);
                 }
                 li.status = LiquidStatus.run;
-                // A column joining may let the one above merge into it.
-                LiquidCore.touch(li.x, li.y, li.ty);
+                // A column joining may let the one above merge into it (not one a clear moved with all it reads).
+                if (li.quiet_join) li.quiet_join = false;
+                else LiquidCore.touch(li.x, li.y, li.ty);
             }
             else if (n.List == list) list_remove(n);
         }
@@ -140,7 +141,11 @@ public class LiquidMode : GameBase
             else reserve(order.Length * 2);
         }
         li.order_slot = order_count;
-        rests[order_count] = default;
+        // A column joining at rest (one a clear moved whole, LiquidCore.keep_rest) brings its record, so passes skip
+        // it without reading the column; any other comes with none.
+        rests[order_count] = li.rest_seq > 0
+            ? new Rest { seq = li.rest_seq, x = li.rest_x, y0 = li.rest_y0, y1 = li.rest_y1, v = li.rest_v }
+            : default;
         order[order_count++] = li;
     }
 

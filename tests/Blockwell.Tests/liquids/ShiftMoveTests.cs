@@ -17,7 +17,7 @@ public class ShiftMoveTests
 
     /// <summary>Everything a moved column could change: the liquid by kind in list order (names included, so the
     /// objects' parts and the pool's naming follow too), the pictures in drawing order, the blocks, the light.</summary>
-    static string fingerprint(int first_name)
+    internal static string fingerprint(int first_name)
     {
         // Names number every column object the game named; the count goes on across worlds, so from the first.
         string name(Liquid l) => l.name.Length == 0 ? "?" : l.id + (int.Parse(l.name[(l.name.IndexOf('#') + 1)..]) - first_name).ToString();
