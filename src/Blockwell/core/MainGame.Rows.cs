@@ -168,18 +168,21 @@ public sealed partial class MainGame
                 any_near = true;
             }
         RowCounts.paused = true;
+        var grid = blocks;
+        bool hint = CacheHint.enabled;
         for (int y = 1; y <= H; y++)
         {
             bool full = full_line[y];
             for (int x = 1; x <= W; x++)
             {
+                if (hint && !full) hint_across(grid, x, y);
                 if (near_liquid[x]) continue;
                 if (full)
                 {
                     drops[x]++;
                     continue;
                 }
-                var b = blocks[x, y];
+                var b = grid[x, y];
                 if (b != null) shift_block(b, ref drops[x]);
             }
         }
@@ -221,6 +224,21 @@ public sealed partial class MainGame
                 }
             }
         }
+    }
+
+    /// <summary>Columns ahead of the row path whose block it asks for (its picture: half as many).</summary>
+    const int hint_columns = 16;
+
+    /// <summary>As <see cref="hint_ahead"/> for the row path, which walks a row from the left: the blocks of a row
+    /// lie far apart in memory once the board has been played on for a while.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void hint_across(Block?[,] grid, int x, int y)
+    {
+        int far = x + hint_columns, near = x + hint_columns / 2;
+        if (far <= W && !near_liquid[far]) CacheHint.obj(grid[far, y], 0, Block.hint_to);
+        if (near > W || near_liquid[near]) return;
+        var b = grid[near, y];
+        if (b != null) CacheHint.obj(b.sr, Block.sr_hint_from, Block.sr_hint_to);
     }
 
     /// <summary>Rows ahead of the shift whose block it asks for (its picture: half as many).</summary>
