@@ -142,6 +142,7 @@ public sealed partial class MainGame
         {
             drops = new int[W + 2];
             near_liquid = new bool[W + 2];
+            row_columns = new int[W + 2];
         }
         Array.Clear(drops);
         Array.Clear(near_liquid);
@@ -168,20 +169,23 @@ public sealed partial class MainGame
                 any_near = true;
             }
         RowCounts.paused = true;
+        // The columns of the row path, from the left.
+        int count = 0;
+        for (int x = 1; x <= W; x++)
+            if (!near_liquid[x]) row_columns[count++] = x;
         var grid = blocks;
         bool hint = CacheHint.enabled;
         for (int y = 1; y <= H; y++)
         {
-            bool full = full_line[y];
-            for (int x = 1; x <= W; x++)
+            if (full_line[y])
             {
-                if (hint && !full) hint_across(grid, x, y);
-                if (near_liquid[x]) continue;
-                if (full)
-                {
-                    drops[x]++;
-                    continue;
-                }
+                for (int k = 0; k < count; k++) drops[row_columns[k]]++;
+                continue;
+            }
+            for (int k = 0; k < count; k++)
+            {
+                if (hint) hint_across(grid, k, count, y);
+                int x = row_columns[k];
                 var b = grid[x, y];
                 if (b != null) shift_block(b, ref drops[x]);
             }
@@ -229,15 +233,16 @@ public sealed partial class MainGame
     /// <summary>Columns ahead of the row path whose block it asks for (its picture: half as many).</summary>
     const int hint_columns = 16;
 
-    /// <summary>As <see cref="hint_ahead"/> for the row path, which walks a row from the left: the blocks of a row
-    /// lie far apart in memory once the board has been played on for a while.</summary>
+    /// <summary>As <see cref="hint_ahead"/> for the row path at its <paramref name="k"/>-th of
+    /// <paramref name="count"/> columns, which walks a row from the left: the blocks of a row lie far apart in
+    /// memory once the board has been played on for a while.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    void hint_across(Block?[,] grid, int x, int y)
+    void hint_across(Block?[,] grid, int k, int count, int y)
     {
-        int far = x + hint_columns, near = x + hint_columns / 2;
-        if (far <= W && !near_liquid[far]) CacheHint.obj(grid[far, y], 0, Block.hint_to);
-        if (near > W || near_liquid[near]) return;
-        var b = grid[near, y];
+        int far = k + hint_columns, near = k + hint_columns / 2;
+        if (far < count) CacheHint.obj(grid[row_columns[far], y], 0, Block.hint_to);
+        if (near >= count) return;
+        var b = grid[row_columns[near], y];
         if (b != null) CacheHint.obj(b.sr, Block.sr_hint_from, Block.sr_hint_to);
     }
 
@@ -282,4 +287,6 @@ public sealed partial class MainGame
     internal bool shift_by_columns;
     int[] drops = [];
     bool[] near_liquid = [];
+    /// <summary>The columns with no liquid beside them, from the left (the first of them in use).</summary>
+    int[] row_columns = [];
 }
