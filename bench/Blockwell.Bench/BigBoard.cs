@@ -7,7 +7,8 @@ namespace Blockwell.Bench;
 /// tick and, in every other column, the five liquids, a band of sand falling onto it, sand dropped down a one-cell well in column 1 completing rows one by one,
 /// a four-row clear every 250 ticks, and a piece moved up to 19 columns aside and hard-dropped every 40 ticks. <c>clear-big</c>: a full board
 /// (one hole per row in column 1) whose bottom or top four rows are completed and cleared every 20 ticks, the
-/// rows kept full. Board upkeep runs between ticks, outside the timing.
+/// rows kept full. <c>clear-dry</c>: the same without liquid, first filled column by column. Board upkeep runs
+/// between ticks, outside the timing.
 /// </summary>
 public static class BigBoard
 {
@@ -24,7 +25,10 @@ public static class BigBoard
     static BlockId kind_at(int x, int y) => x == 2 ? BlockId.stone : mix[(x * 7 + y * 13) % mix.Length];
 
     /// <summary>Every even column from 4 on holds liquid instead of blocks: half the fill, the kinds in turn.</summary>
-    static bool liquid_column(int x) => x >= 4 && x % 2 == 0;
+    static bool liquid_column(int x) => !dry && x >= 4 && x % 2 == 0;
+
+    /// <summary>clear-dry: no liquid anywhere, and the first fill placed column by column.</summary>
+    static bool dry;
 
     static LiquidId liquid_at(int x) => (LiquidId)(x / 2 % 5);
 
@@ -205,9 +209,31 @@ public static class BigBoard
         return n;
     }
 
-    public static void clear_big()
+    public static void clear_big() => clear_big("clear-big");
+
+    /// <summary>clear-big without its liquid: the row shift's row path moves every block.</summary>
+    public static void clear_dry()
+    {
+        dry = true;
+        try
+        {
+            clear_big("clear-dry");
+        }
+        finally
+        {
+            dry = false;
+        }
+    }
+
+    static void clear_big(string name)
     {
         start();
+        // Column by column: the blocks of one row then lie far apart in memory, as on a board played for a while
+        // (filled row by row, the row path would find them in the order it walks them).
+        if (dry)
+            for (int x = 2; x <= GameBase.W; x++)
+                for (int y = 1; y <= GameBase.viewH - 3; y++)
+                    BlockCore.get(kind_at(x, y)).start(x, y);
         // Keep the falling piece out of the way: the game does not end with the board full.
         fill_rows(1, GameBase.viewH - 3);
         long tick = 0;
@@ -224,8 +250,8 @@ public static class BigBoard
                     if (GameBase.blocks[1, y] == null) BlockCore.get(BlockId.stone).start(1, y);
             }
         }
-        Measure.report("clear-big", 40, 400, upkeep, () => GameApp.frame(0.02f));
-        Console.Error.WriteLine($"clear-big: {GameCount.get(CountKey.line)} rows cleared, {BlockCore.Instance!.placed_count()} blocks");
+        Measure.report(name, 40, 400, upkeep, () => GameApp.frame(0.02f));
+        Console.Error.WriteLine($"{name}: {GameCount.get(CountKey.line)} rows cleared, {BlockCore.Instance!.placed_count()} blocks");
         GameApp.destroy();
     }
 }

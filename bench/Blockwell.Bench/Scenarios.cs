@@ -5,7 +5,7 @@ namespace Blockwell.Bench;
 
 public static class Scenarios
 {
-    public static readonly string[] names = { "idle", "push", "play", "max-board", "max-board-fire", "clear-big", "flood" };
+    public static readonly string[] names = { "idle", "push", "play", "max-board", "max-board-fire", "clear-big", "clear-dry", "flood" };
 
     public static bool run(string name)
     {
@@ -17,6 +17,7 @@ public static class Scenarios
             case "max-board": BigBoard.max_board(); return true;
             case "max-board-fire": BigBoard.max_board_fire(); return true;
             case "clear-big": BigBoard.clear_big(); return true;
+            case "clear-dry": BigBoard.clear_dry(); return true;
             case "flood": LiquidScenarios.flood(); return true;
             default: return CircuitScenarios.run(name) || FireScenarios.run(name) || WeatherScenarios.run(name);
         }

@@ -89,48 +89,31 @@ public sealed class ActionShiftGroup : TimedAction
         return false;
     }
 
+    /// <summary>Members ahead of the slide's end whose memory it asks for.</summary>
+    const int hint_ahead = 32;
+
     // Runs once per clear over every block: compiled fully at once, not first as slow unoptimised code.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected internal override void on_end()
     {
         motion.stop();
-        const int chunk = 512;
         var members = blocks;
         var member_lives = lives;
         int n = Math.Min(count, Math.Min(members.Length, member_lives.Length));
         int ride = moves ? 1 : 0;
-        for (int start = 0; start < n; start += chunk)
+        // The members lie scattered in memory: each is asked for some members ahead (CacheHint), so the waits overlap.
+        bool hint = CacheHint.enabled;
+        for (int i = 0; i < n; i++)
         {
-            int end = Math.Min(n, start + chunk);
-            warm(start, end);
-            for (int i = start; i < end; i++)
-            {
-                var b = members[i];
-                if (b.life != member_lives[i]) continue;
-                b.actionCount--;
-                b.shared_slides--;
-                b.riding -= ride;
-                RowCounts.slide_ended(b);
-            }
+            if (hint && i + hint_ahead < n) CacheHint.obj(members[i + hint_ahead], 0, Block.hint_to);
+            var b = members[i];
+            if (b.life != member_lives[i]) continue;
+            b.actionCount--;
+            b.shared_slides--;
+            b.riding -= ride;
+            RowCounts.slide_ended(b);
         }
     }
-
-    /// <summary>Reads members <paramref name="start"/>..<paramref name="end"/> − 1 once before they are ended: the
-    /// reads do not wait for one another, so their cache misses overlap instead of coming one block at a time.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    void warm(int start, int end)
-    {
-        int sum = 0;
-        for (int i = start; i < end; i++)
-        {
-            var b = blocks[i];
-            sum += b.life + b.y + (b.asleep ? 1 : 0) + (b is Send ? 1 : 0);
-        }
-        warm_sink = sum;
-    }
-
-    [KeptAcrossWorlds("a scratch value no one reads")]
-    static int warm_sink;
 
     protected internal override void release()
     {

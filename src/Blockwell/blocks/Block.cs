@@ -47,6 +47,38 @@ public class Block : GameBase, IPrototype<Block>
     {
         sr = new SpriteNode("block") { owner = this };
         node = sr;
+        if (hint_to == 0) find_hint_bytes();
+    }
+
+    /// <summary>The bytes of a block that the row shift and the end of its slide read (from the start of the
+    /// object, its type included), and of its picture those the shift writes: asked for ahead
+    /// (<see cref="CacheHint"/>).</summary>
+    [KeptAcrossWorlds("the runtime's layout of the types")]
+    internal static int hint_to, sr_hint_from, sr_hint_to;
+
+    void find_hint_bytes()
+    {
+        int from = 0, to = 0;
+        CacheHint.cover(this, ref sr, ref from, ref to);
+        CacheHint.cover(this, ref x, ref from, ref to);
+        CacheHint.cover(this, ref y, ref from, ref to);
+        CacheHint.cover(this, ref canPush, ref from, ref to);
+        CacheHint.cover(this, ref actionCount, ref from, ref to);
+        CacheHint.cover(this, ref shared_slides, ref from, ref to);
+        CacheHint.cover(this, ref riding, ref from, ref to);
+        CacheHint.cover(this, ref life, ref from, ref to);
+        CacheHint.cover(this, ref in_run_list, ref from, ref to);
+        CacheHint.cover(this, ref asleep, ref from, ref to);
+        CacheHint.cover(this, ref run_slot, ref from, ref to);
+        CacheHint.cover(this, ref light_source, ref from, ref to);
+        int sf = 0, st = 0;
+        CacheHint.cover(sr, ref sr.position, ref sf, ref st);
+        CacheHint.cover(sr, ref sr.tile_layer, ref sf, ref st);
+        CacheHint.cover(sr, ref sr.tile_cell, ref sf, ref st);
+        CacheHint.cover(sr, ref sr.slide, ref sf, ref st);
+        CacheHint.cover(sr, ref sr.slide_serial, ref sf, ref st);
+        (sr_hint_from, sr_hint_to) = (sf, st);
+        hint_to = to;
     }
 
     public Node pool_node => sr;

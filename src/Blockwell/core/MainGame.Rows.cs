@@ -142,6 +142,7 @@ public sealed partial class MainGame
         {
             drops = new int[W + 2];
             near_liquid = new bool[W + 2];
+            row_columns = new int[W + 2];
         }
         Array.Clear(drops);
         Array.Clear(near_liquid);
@@ -168,18 +169,24 @@ public sealed partial class MainGame
                 any_near = true;
             }
         RowCounts.paused = true;
+        // The columns of the row path, from the left.
+        int count = 0;
+        for (int x = 1; x <= W; x++)
+            if (!near_liquid[x]) row_columns[count++] = x;
+        var grid = blocks;
+        bool hint = CacheHint.enabled;
         for (int y = 1; y <= H; y++)
         {
-            bool full = full_line[y];
-            for (int x = 1; x <= W; x++)
+            if (full_line[y])
             {
-                if (near_liquid[x]) continue;
-                if (full)
-                {
-                    drops[x]++;
-                    continue;
-                }
-                var b = blocks[x, y];
+                for (int k = 0; k < count; k++) drops[row_columns[k]]++;
+                continue;
+            }
+            for (int k = 0; k < count; k++)
+            {
+                if (hint) hint_across(grid, k, count, y);
+                int x = row_columns[k];
+                var b = grid[x, y];
                 if (b != null) shift_block(b, ref drops[x]);
             }
         }
@@ -196,16 +203,18 @@ public sealed partial class MainGame
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void shift_column(int x)
     {
-        warm_column(x);
+        var grid = blocks;
+        bool hint = CacheHint.enabled;
         int d = 0, skip_below = 0;
         for (int y = 1; y <= H; y++)
         {
+            if (hint) hint_ahead(grid, x, y);
             if (full_line[y])
             {
                 d++;
                 continue;
             }
-            var b = blocks[x, y];
+            var b = grid[x, y];
             if (b != null) shift_block(b, ref d);
             if (d != 0 && y >= skip_below)
             {
@@ -221,28 +230,39 @@ public sealed partial class MainGame
         }
     }
 
-    /// <summary>
-    /// Reads every block of column <paramref name="x"/> and its picture once, before the shift works on them: these
-    /// reads do not wait for one another, so their cache misses overlap, and the shift then finds each block in
-    /// the cache instead of waiting for memory block after block. Only reads; nothing changes.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static void warm_column(int x)
+    /// <summary>Columns ahead of the row path whose block it asks for (its picture: half as many).</summary>
+    const int hint_columns = 16;
+
+    /// <summary>As <see cref="hint_ahead"/> for the row path at its <paramref name="k"/>-th of
+    /// <paramref name="count"/> columns, which walks a row from the left: the blocks of a row lie far apart in
+    /// memory once the board has been played on for a while.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void hint_across(Block?[,] grid, int k, int count, int y)
     {
-        var grid = blocks;
-        int sum = 0;
-        for (int y = 1; y <= H; y++)
-        {
-            var b = grid[x, y];
-            if (b == null) continue;
-            var sr = b.sr;
-            sum += b.life + (b.light_source ? 1 : 0) + sr.tile_cell + sr.slide_serial + (int)sr.position.Z;
-        }
-        warm_sink = sum;
+        int far = k + hint_columns, near = k + hint_columns / 2;
+        if (far < count) CacheHint.obj(grid[row_columns[far], y], 0, Block.hint_to);
+        if (near >= count) return;
+        var b = grid[row_columns[near], y];
+        if (b != null) CacheHint.obj(b.sr, Block.sr_hint_from, Block.sr_hint_to);
     }
 
-    [KeptAcrossWorlds("a scratch value no one reads")]
-    static int warm_sink;
+    /// <summary>Rows ahead of the shift whose block it asks for (its picture: half as many).</summary>
+    const int hint_rows = 8;
+
+    /// <summary>
+    /// The shift reads each block of the column and its picture, scattered in memory: it asks for the block
+    /// <see cref="hint_rows"/> rows ahead and for the picture of the block half as far ahead (read from that block,
+    /// loaded by then), so the waits of many blocks overlap (<see cref="CacheHint"/>). Only reads; nothing changes.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void hint_ahead(Block?[,] grid, int x, int y)
+    {
+        int far = y + hint_rows, near = y + hint_rows / 2;
+        if (far <= H) CacheHint.obj(grid[x, far], 0, Block.hint_to);
+        if (near > H) return;
+        var b = grid[x, near];
+        if (b != null) CacheHint.obj(b.sr, Block.sr_hint_from, Block.sr_hint_to);
+    }
 
     /// <summary>Moves one block down by the column's drop <paramref name="d"/>, made 0 by an unpushable block.</summary>
     // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
@@ -267,4 +287,6 @@ public sealed partial class MainGame
     internal bool shift_by_columns;
     int[] drops = [];
     bool[] near_liquid = [];
+    /// <summary>The columns with no liquid beside them, from the left (the first of them in use).</summary>
+    int[] row_columns = [];
 }
