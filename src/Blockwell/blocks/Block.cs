@@ -215,10 +215,9 @@ public class Block : GameBase, IPrototype<Block>
         var grid = blocks;
         int from = y;
         GridStore.set(grid, x, from, null);
-        LightCore.touch(x, from);
         y = from + dy;
         GridStore.set(grid, x, y, this);
-        LightCore.touch(x, y);
+        LightCore.touch_drop(x, from, y);
         if (light_source) LightCore.moved(this);
         slide.add(this);
         BoardTiles.dropped(this, from);

@@ -134,6 +134,36 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         l.touched[l.touched_count++] = i;
     }
 
+    /// <summary>The row shift dropped a block down column <paramref name="x"/> from row <paramref name="from"/> to row
+    /// <paramref name="to"/>: <see cref="touch"/> of both cells, in that order, with the checks made once.</summary>
+    internal static void touch_drop(int x, int from, int to)
+    {
+        var l = Instance;
+        if (l == null || l.tex_w != W || l.tex_h != H || x < 1 || x > W) return;
+        var flag = l.touched_flag;
+        var list = l.touched;
+        int n = l.touched_count;
+        if (from >= 1 && from <= H)
+        {
+            int i = (x - 1) + W * (from - 1);
+            if (!flag[i])
+            {
+                flag[i] = true;
+                list[n++] = i;
+            }
+        }
+        if (to >= 1 && to <= H)
+        {
+            int i = (x - 1) + W * (to - 1);
+            if (!flag[i])
+            {
+                flag[i] = true;
+                list[n++] = i;
+            }
+        }
+        l.touched_count = n;
+    }
+
     /// <summary>A source block's cell changed; its light follows in the next update.</summary>
     internal static void moved(Block b)
     {
