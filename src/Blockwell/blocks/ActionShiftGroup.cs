@@ -105,7 +105,7 @@ public sealed class ActionShiftGroup : TimedAction
         bool hint = CacheHint.enabled;
         for (int i = 0; i < n; i++)
         {
-            if (hint && i + hint_ahead < n) CacheHint.obj(members[i + hint_ahead], 0, Block.hint_to);
+            if (hint && i + hint_ahead < n) Block.hint(members[i + hint_ahead]);
             var b = members[i];
             if (b.life != member_lives[i]) continue;
             b.actionCount--;

@@ -56,6 +56,17 @@ public class Block : GameBase, IPrototype<Block>
     [KeptAcrossWorlds("the runtime's layout of the types")]
     internal static int hint_to, sr_hint_from, sr_hint_to;
 
+    /// <summary>Asks for those bytes of <paramref name="b"/> (<see cref="CacheHint"/>).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static void hint(Block? b) => CacheHint.obj(b, 0, hint_to);
+
+    /// <summary>Asks for those bytes of the picture of <paramref name="b"/>, a block already loaded.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static void hint_picture(Block? b)
+    {
+        if (b != null) CacheHint.obj(b.sr, sr_hint_from, sr_hint_to);
+    }
+
     void find_hint_bytes()
     {
         int from = 0, to = 0;

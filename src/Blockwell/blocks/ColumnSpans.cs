@@ -32,9 +32,6 @@ public sealed class ColumnSpans
         }
     }
 
-    /// <summary>Row <paramref name="y"/> of column <paramref name="x"/> lies in its span.</summary>
-    public bool holds(int x, int y) => lo[x] <= y && y <= hi[x];
-
     public void clear()
     {
         for (int k = 0; k < count; k++)

@@ -240,10 +240,8 @@ public sealed partial class MainGame
     void hint_across(Block?[,] grid, int k, int count, int y)
     {
         int far = k + hint_columns, near = k + hint_columns / 2;
-        if (far < count) CacheHint.obj(grid[row_columns[far], y], 0, Block.hint_to);
-        if (near >= count) return;
-        var b = grid[row_columns[near], y];
-        if (b != null) CacheHint.obj(b.sr, Block.sr_hint_from, Block.sr_hint_to);
+        if (far < count) Block.hint(grid[row_columns[far], y]);
+        if (near < count) Block.hint_picture(grid[row_columns[near], y]);
     }
 
     /// <summary>Rows ahead of the shift whose block it asks for (its picture: half as many).</summary>
@@ -258,10 +256,8 @@ public sealed partial class MainGame
     static void hint_ahead(Block?[,] grid, int x, int y)
     {
         int far = y + hint_rows, near = y + hint_rows / 2;
-        if (far <= H) CacheHint.obj(grid[x, far], 0, Block.hint_to);
-        if (near > H) return;
-        var b = grid[x, near];
-        if (b != null) CacheHint.obj(b.sr, Block.sr_hint_from, Block.sr_hint_to);
+        if (far <= H) Block.hint(grid[x, far]);
+        if (near <= H) Block.hint_picture(grid[x, near]);
     }
 
     /// <summary>Moves one block down by the column's drop <paramref name="d"/>, made 0 by an unpushable block.</summary>

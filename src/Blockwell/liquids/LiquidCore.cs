@@ -346,9 +346,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     void not_moved(int x, int y0, int y1)
     {
         if (moved_off.Length != col_seq.Length * bands) return;
-        x = Math.Clamp(x, 0, W + 1);
-        int b0 = band(y0);
-        moved_off.AsSpan(x * bands + b0, Math.Max(band(y1) - b0 + 1, 0)).Fill(true);
+        moved_off_bands(Math.Clamp(x, 0, W + 1), y0, y1).Fill(true);
     }
 
     /// <summary>In <see cref="move"/>, before anything changes: <paramref name="li"/> was at rest as the clear began,
@@ -377,14 +375,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     {
         if (keep_count == keeps.Length) return;
         int x = li.x, y0 = li.y - 1, y1 = li.ty + 1;
-        bool stop = blocks[x, li.y - 1] != null;
-        if (li.id == LiquidId.oil)
-        {
-            // Oil resting on water, snow or oil never falls, and keeps the stop its placing gave it.
-            var below = liquids[x, li.y - 1, z_unit - 1];
-            if (below != null && below.id != LiquidId.lava && below.id != LiquidId.acid) stop = false;
-        }
-        li.stop = stop;
+        // Oil floating on a liquid never falls, and keeps the stop its placing gave it.
+        li.stop = blocks[x, li.y - 1] != null && !(li.id == LiquidId.oil && LiquidModeOil.afloat(li));
         li.rest_seq = shift_seq + 1;
         li.rest_x = x;
         li.rest_y0 = y0;
@@ -431,13 +423,14 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         any_moved_off_in(x - 1, y0, y1) || any_moved_off_in(x, y0, y1) || any_moved_off_in(x + 1, y0, y1);
 
     /// <summary>As <see cref="any_moved_off"/> in board column <paramref name="x"/> alone.</summary>
-    bool any_moved_off_in(int x, int y0, int y1)
+    bool any_moved_off_in(int x, int y0, int y1) => moved_off_bands(x, y0, y1).Contains(true);
+
+    /// <summary>The marks of the bands of rows <paramref name="y0"/>..<paramref name="y1"/> in board column
+    /// <paramref name="x"/>.</summary>
+    Span<bool> moved_off_bands(int x, int y0, int y1)
     {
         int b0 = band(y0);
-        var row = moved_off.AsSpan(x * bands + b0, Math.Max(band(y1) - b0 + 1, 0));
-        for (int i = 0; i < row.Length; i++)
-            if (row[i]) return true;
-        return false;
+        return moved_off.AsSpan(x * bands + b0, Math.Max(band(y1) - b0 + 1, 0));
     }
 
     /// <summary>

@@ -51,10 +51,7 @@ public sealed class LiquidModeOil : LiquidMode
                 if (hint) hint_place(i + ahead);
                 var li = at(i);
                 if (li == null || !awake(i, li)) continue;
-                // Oil resting on water, snow or oil stays there.
-                var below = li.get_end();
-                if (below != null && below.id != LiquidId.lava && below.id != LiquidId.acid) continue;
-                li.fall();
+                if (!afloat(li)) li.fall();
             }
             bool moved = false;
             for (int i = pass_first(); in_pass(i); i += d)
@@ -120,6 +117,13 @@ public sealed class LiquidModeOil : LiquidMode
         }
         Array.Clear(floats, k, float_end - k);
         float_end = k;
+    }
+
+    /// <summary>Oil resting on water, snow or oil stays there: it never falls.</summary>
+    internal static bool afloat(Liquid li)
+    {
+        var below = li.get_end();
+        return below != null && below.id != LiquidId.lava && below.id != LiquidId.acid;
     }
 
     /// <summary>Places ahead of the rising step where <see cref="raise_all"/> asks for the unit object, and for what
