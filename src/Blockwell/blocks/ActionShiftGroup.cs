@@ -30,6 +30,16 @@ public sealed class ActionShiftGroup : TimedAction
     /// <see cref="add"/> in the same frame.</summary>
     public static ActionShiftGroup begin(float dx, float dy, float run_time)
     {
+        var a = prepare(dx, dy, run_time);
+        ActionRunner.start(a);
+        return a;
+    }
+
+    /// <summary>As <see cref="begin"/>, but not yet running: blocks may <see cref="join"/> from several threads
+    /// at once (the row shift's bands), and the slide runs from <see cref="launch"/>, or goes back unused
+    /// (<see cref="discard"/>).</summary>
+    public static ActionShiftGroup prepare(float dx, float dy, float run_time)
+    {
         var a = pool.Get();
         a.dx = dx;
         a.dy = dy;
@@ -45,9 +55,14 @@ public sealed class ActionShiftGroup : TimedAction
             a.lives = new int[cells];
         }
         if (a.moves) a.motion.start(new Vector2(-dx, -dy));
-        ActionRunner.start(a);
         return a;
     }
+
+    /// <summary>A slide from <see cref="prepare"/> starts running, as <see cref="begin"/> would have started it.</summary>
+    public void launch() => ActionRunner.start(this);
+
+    /// <summary>A slide from <see cref="prepare"/> that no block joined goes back to its pool.</summary>
+    public void discard() => release();
 
     /// <summary>Whether <paramref name="b"/> can join: it rides no other moving shared slide (one that does takes
     /// its own slide instead).</summary>
@@ -58,18 +73,64 @@ public sealed class ActionShiftGroup : TimedAction
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void add(Block b)
     {
+        list(b, b.life);
+        join(b, false);
+    }
+
+    /// <summary>The slide's half of <see cref="add"/>: <paramref name="b"/>, in its life <paramref name="life"/>, is
+    /// listed as the next member (the order in which the members' slides end).</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void list(Block b, int life)
+    {
         if (count == blocks.Length)
         {
             Array.Resize(ref blocks, count * 2);
             Array.Resize(ref lives, count * 2);
         }
         GridStore.set(blocks, count, b);
-        lives[count] = b.life;
+        lives[count] = life;
         count++;
+    }
+
+    /// <summary>Room for <paramref name="n"/> more members, listed from the place returned on with <see cref="list_at"/>
+    /// (side by side, each place once).</summary>
+    public int reserve(int n)
+    {
+        int at = count;
+        if (at + n > blocks.Length)
+        {
+            int size = Math.Max(at + n, blocks.Length * 2);
+            Array.Resize(ref blocks, size);
+            Array.Resize(ref lives, size);
+        }
+        count = at + n;
+        return at;
+    }
+
+    /// <summary>As <see cref="list"/>, at place <paramref name="i"/> of those <see cref="reserve"/> gave.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void list_at(int i, Block b, int life)
+    {
+        GridStore.set(blocks, i, b);
+        lives[i] = life;
+    }
+
+    /// <summary>The block's half of <see cref="add"/>: it becomes busy and its picture rides the slide from its
+    /// place. Touches only the block and its picture (and its bit of the run list, <paramref name="shared"/>: while
+    /// other threads join other blocks).</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void join(Block b, bool shared)
+    {
         b.actionCount++;
         b.shared_slides++;
         // Busy now, an awake member would only be settled by the next walk; it settles while it is in the cache.
-        if (b.in_run_list && !b.asleep) BlockCore.settle_busy(b);
+        if (b.in_run_list && !b.asleep)
+        {
+            if (shared) BlockCore.settle_busy_shared(b);
+            else BlockCore.settle_busy(b);
+        }
         // A hold (no offset) leaves the picture where it is.
         if (!moves) return;
         b.riding++;

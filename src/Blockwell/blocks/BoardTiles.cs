@@ -51,5 +51,6 @@ public static class BoardTiles
         l.drop(b.x, from, b.y, shown(b) ? b.sr : null);
     }
 
-    static bool shown(Block b) => b.actionCount == b.shared_slides;
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static bool shown(Block b) => b.actionCount == b.shared_slides;
 }

@@ -164,6 +164,26 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         l.touched_count = n;
     }
 
+    /// <summary>The changed cells' flags and list with its length, for the row shift's bands, which flag cells of
+    /// their own columns side by side and list them afterwards (<see cref="touches_listed"/>); false without a light
+    /// map of this board.</summary>
+    internal static bool touch_lists(out bool[] flags, out int[] list, out int count)
+    {
+        var l = Instance;
+        bool ok = l != null && l.tex_w == W && l.tex_h == H;
+        flags = ok ? l!.touched_flag : [];
+        list = ok ? l!.touched : [];
+        count = ok ? l!.touched_count : 0;
+        return ok;
+    }
+
+    /// <summary>The changed-cell list of <see cref="touch_lists"/> now holds <paramref name="count"/> cells.</summary>
+    internal static void touches_listed(int count)
+    {
+        var l = Instance;
+        if (l != null) l.touched_count = count;
+    }
+
     /// <summary>A source block's cell changed; its light follows in the next update.</summary>
     internal static void moved(Block b)
     {

@@ -95,6 +95,17 @@ public sealed class RunList : IReadOnlyCollection<Block>
         awake[b.run_slot >> 6] &= ~(1UL << b.run_slot);
     }
 
+    /// <summary>As <see cref="settle(Block)"/>, safe while other threads settle members too (the row shift's bands:
+    /// each block is settled by one thread, but the bits of many share a word).</summary>
+    // Once per awake block of a clear: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void settle_shared(Block b)
+    {
+        if (!Contains(b)) return;
+        b.asleep = true;
+        Interlocked.And(ref awake[b.run_slot >> 6], ~(1UL << b.run_slot));
+    }
+
     public void wake(Block b)
     {
         if (!b.asleep || !Contains(b)) return;

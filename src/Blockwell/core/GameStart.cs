@@ -117,5 +117,6 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
         pool_cache.children.make_unordered();
         // Liquid columns met by a clear of up to four rows, one per board column each, fit without a resize.
         MainGame.Instance?.del_liquid.EnsureCapacity(4 * (W + 2));
+        MainGame.Instance?.prepare_row_bands();
     }
 }

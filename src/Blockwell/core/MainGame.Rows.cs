@@ -175,7 +175,12 @@ public sealed partial class MainGame
             if (!near_liquid[x]) row_columns[count++] = x;
         var grid = blocks;
         bool hint = CacheHint.enabled;
+        int cleared = 0;
         for (int y = 1; y <= H; y++)
+            if (full_line[y]) cleared++;
+        // A big board's row path moves in bands side by side; the plain loop below does it where they cannot.
+        bool moved = count * H >= shift_bands_from && row_bands.shift(grid, full_line, row_columns, count, drops, slides, cleared);
+        for (int y = 1; y <= H && !moved; y++)
         {
             if (full_line[y])
             {
@@ -279,6 +284,16 @@ public sealed partial class MainGame
     }
 
     ActionShiftGroup?[] slides = [];
+    readonly RowShiftBands row_bands = new();
+
+    /// <summary>A new board: where its row path can move in bands, room for that now.</summary>
+    internal void prepare_row_bands()
+    {
+        if (W * H >= shift_bands_from) row_bands.prepare(W, H);
+    }
+    /// <summary>Cells of the row path (its columns × the rows) from which it moves in bands side by side.</summary>
+    [KeptAcrossWorlds("a switch for measuring and tests")]
+    internal static int shift_bands_from = 16384;
     /// <summary>Shift every column one by one, as the plain rule reads (tests compare both ways).</summary>
     internal bool shift_by_columns;
     int[] drops = [];

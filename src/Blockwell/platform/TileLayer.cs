@@ -117,6 +117,42 @@ public sealed class TileLayer : Node
         mark_index(j);
     }
 
+    /// <summary>Whether <see cref="drop"/> of <paramref name="sprite"/> from (x, <paramref name="from"/>) stays
+    /// within column x: no sprite, or one this layer shows there or no layer shows. Then it splits into
+    /// <see cref="drop_cells"/> and <see cref="mark_drop"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool drops_in_column(int x, int from, int to, SpriteNode? sprite)
+    {
+        int i = index(x, from), j = index(x, to);
+        if (i < 0 || j < 0) return false;
+        if (sprite == null || sprite.tile_layer == null) return true;
+        return sprite.tile_layer == this && (sprite.tile_cell == i || sprite.tile_cell == j);
+    }
+
+    /// <summary>The cells of <see cref="drop"/> without its marks, for a drop <see cref="drops_in_column"/> allows:
+    /// touches column x and <paramref name="sprite"/> only, so columns may drop side by side.</summary>
+    // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    internal void drop_cells(int x, int from, int to, SpriteNode? sprite)
+    {
+        int i = index(x, from), j = index(x, to);
+        GridStore.set(cells, i, null);
+        if (cells[j] == sprite) return;
+        if (sprite != null)
+        {
+            if (sprite.tile_layer != this) sprite.tile_layer = this;
+            sprite.tile_cell = j;
+        }
+        GridStore.set(cells, j, sprite);
+    }
+
+    /// <summary>The marks of <see cref="drop"/>, in its order, after <see cref="drop_cells"/>.</summary>
+    internal void mark_drop(int x, int from, int to)
+    {
+        mark_index(index(x, from));
+        mark_index(index(x, to));
+    }
+
     void empty_if_shown(SpriteNode s)
     {
         int i = s.tile_cell;
@@ -138,6 +174,24 @@ public sealed class TileLayer : Node
     {
         if (shows(s)) mark_index(s.tile_cell);
     }
+
+    /// <summary>The changed cells' flags and list with its length, for the row shift's bands, which mark cells of
+    /// their own columns side by side and list them afterwards (<see cref="marks_listed"/>); false when every cell
+    /// is to be looked at anyway (then nothing is marked).</summary>
+    internal bool mark_lists(out bool[] flags, out int[] list, out int count)
+    {
+        flags = is_dirty;
+        list = dirty;
+        count = dirty_count;
+        return !all_dirty;
+    }
+
+    /// <summary>The list of <see cref="mark_lists"/> now holds <paramref name="count"/> cells.</summary>
+    internal void marks_listed(int count) => dirty_count = count;
+
+    /// <summary>The slot of cell (x, y), −1 outside the grid.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal int slot_of(int x, int y) => index(x, y);
 
     /// <summary>Cell (x, y) must be looked at again.</summary>
     public void mark(int x, int y)

@@ -31,21 +31,47 @@ public sealed class SameGameTests
             {
                 var b = GameBase.blocks[x, y];
                 if (b != null) sb.Append((int)b.id).Append(b.actionCount > 0 ? '*' : ' ').Append(Array.IndexOf(BlockCore.Instance!.block_sprite, b.sr.picture));
+                // What the board's tile map shows there: this block, nothing, or another picture.
+                var shown = BoardTiles.current?.get(x, y);
+                sb.Append(shown == null ? '_' : shown == b?.sr ? '=' : '?');
                 var l0 = GameBase.liquids[x, y, 0];
                 var l1 = GameBase.liquids[x, y, GameBase.z_unit - 1];
                 if (l0 != null || l1 != null) sb.Append('~').Append((int?)l0?.id).Append(':').Append((int?)l1?.id);
                 sb.Append('|');
             }
+        // The light overlay as drawn: darkness, landing flashes, occupied cells.
+        var pixels = LightCore.Instance?.m_tex.pixels;
+        if (pixels != null) sb.Append(" light ").Append(Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(pixels))).Append(' ');
         var game = MainGame.Instance!;
         sb.Append(game.total_score).Append(' ').Append(game.total_line).Append(' ').Append(GameCount.get(CountKey.iron_golem));
         return sb.ToString();
     }
 
-    static List<string> play(int seed, bool plain)
+    /// <summary>How the row path of a clear moves: plainly, in bands one after another, or in bands side by side.</summary>
+    public enum Bands { off, in_turn, side_by_side }
+
+    static List<string> play(int seed, bool plain, int width = 12, Bands bands = Bands.off, bool many_clears = false)
     {
-        using var world = new TestWorld(seed).board(12, 16);
+        using var world = new TestWorld(seed).board(width, 16);
         BlockCore.Instance!.allow_settle = !plain;
         MainGame.Instance!.shift_by_columns = plain;
+        int helpers = TickWorkers.helpers_allowed, bands_from = MainGame.shift_bands_from;
+        MainGame.shift_bands_from = bands == Bands.off ? int.MaxValue : 0;
+        if (bands == Bands.in_turn) TickWorkers.helpers_allowed = 0;
+        else if (bands == Bands.side_by_side) TickWorkers.helpers_allowed = Math.Max(helpers, 3);
+        try
+        {
+            return play_board(seed, many_clears);
+        }
+        finally
+        {
+            TickWorkers.helpers_allowed = helpers;
+            MainGame.shift_bands_from = bands_from;
+        }
+    }
+
+    static List<string> play_board(int seed, bool many_clears)
+    {
         var rng = new Random(seed);
         var seen = new List<string>();
         for (int step = 0; step < 700; step++)
@@ -83,6 +109,13 @@ public sealed class SameGameTests
                             under.delete();
                             break;
                         }
+                    break;
+                case 8:
+                case 9:
+                    // A row completed at once: clears come close together, some while the last one still slides.
+                    if (!many_clears) break;
+                    for (int i = 1; i <= GameBase.W; i++)
+                        if (GameBase.blocks[i, y] == null) BlockCore.get(kinds[rng.Next(kinds.Length)]).start(i, y);
                     break;
             }
             for (int f = rng.Next(1, 4); f > 0; f--)
@@ -320,6 +353,24 @@ public sealed class SameGameTests
         Assert.True(early.awake > 20, $"the clears met awake members ({early.awake})");
         assert_same_games(late.frames, early.frames);
         Assert.Contains(late.frames, f => !f.EndsWith(" 0 0 0"));
+    }
+
+    [Theory]
+    [InlineData(31, Bands.in_turn)]
+    [InlineData(31, Bands.side_by_side)]
+    [InlineData(32, Bands.side_by_side)]
+    [InlineData(33, Bands.side_by_side)]
+    public void shifts_in_bands_change_nothing(int seed, Bands bands)
+    {
+        int before = RowShiftBands.shifts, own_before = RowShiftBands.own_slides;
+        var plain = play(seed, plain: false, width: 24, many_clears: true);
+        Assert.Equal(before, RowShiftBands.shifts);
+        var banded = play(seed, plain: false, width: 24, bands, many_clears: true);
+        assert_same_games(plain, banded);
+        // Most clears moved in bands, some with blocks still riding the last clear's slide.
+        int shifted = RowShiftBands.shifts - before, own = RowShiftBands.own_slides - own_before;
+        Assert.True(shifted > 10 && own > 0, $"clears moved in bands: {shifted}, blocks on a slide of their own: {own}");
+        Assert.Contains(plain, f => !f.EndsWith(" 0 0 0"));
     }
 
     [Theory]
