@@ -240,6 +240,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
     }
 
     /// <summary>A lava column moved down its board column in the row shift (<see cref="shift_liquid_source"/>).</summary>
+    // Once per lava column a clear moves: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void shifted(Liquid l) => Instance?.shift_liquid_source(l);
 
     /// <summary>

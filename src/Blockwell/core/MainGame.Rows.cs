@@ -147,7 +147,8 @@ public sealed partial class MainGame
         Array.Clear(drops);
         Array.Clear(near_liquid);
         bool any_near = false;
-        var liquid_holder = LiquidCore.Instance?.node;
+        var core = LiquidCore.Instance;
+        var liquid_holder = core?.node;
         LiquidCore.shift_begin(shift_by_columns);
         if (shift_by_columns)
         {
@@ -155,6 +156,9 @@ public sealed partial class MainGame
             any_near = true;
         }
         else if (liquid_holder != null)
+        {
+            // Where the columns stand: the column path looks for them only in those rows.
+            core!.bottoms_begin();
             foreach (var n in liquid_holder.children)
             {
                 if (n.owner is not Liquid l) continue;
@@ -166,8 +170,10 @@ public sealed partial class MainGame
                 }
                 if (l.x < 1 || l.x > W) continue;
                 near_liquid[l.x - 1] = near_liquid[l.x] = near_liquid[l.x + 1] = true;
+                core.bottom_at(l.x, l.y);
                 any_near = true;
             }
+        }
         RowCounts.paused = true;
         // The columns of the row path, from the left.
         int count = 0;
@@ -199,6 +205,7 @@ public sealed partial class MainGame
             for (int x = 1; x <= W; x++)
                 if (near_liquid[x]) shift_column(x);
         Array.Clear(slides);
+        core?.bottoms_end();
         RowCounts.after_shift();
         LiquidCore.shift_done();
     }
@@ -211,6 +218,8 @@ public sealed partial class MainGame
         var grid = blocks;
         bool hint = CacheHint.enabled;
         int d = 0, skip_below = 0;
+        var lq = liquids;
+        var core = LiquidCore.Instance;
         for (int y = 1; y <= H; y++)
         {
             if (hint) hint_ahead(grid, x, y);
@@ -221,9 +230,9 @@ public sealed partial class MainGame
             }
             var b = grid[x, y];
             if (b != null) shift_block(b, ref d);
-            if (d != 0 && y >= skip_below)
+            if (d != 0 && y >= skip_below && core != null && core.bottom_may_be(x, y))
             {
-                var l = liquids[x, y, 0];
+                var l = lq[x, y, 0];
                 if (l != null && l.y == y && l.z == 0)
                 {
                     // Its old top: the column may keep its object and stand lower now.

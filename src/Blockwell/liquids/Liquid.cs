@@ -37,7 +37,9 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     /// <summary>The column's place in its kind's update list; made once, reused.</summary>
     public LinkedListNode<Liquid>? list_node;
     /// <summary>Diagnostic name, "kind#number".</summary>
-    public string name = "";
+    public string name = unnamed;
+    /// <summary>The name of a column never placed.</summary>
+    const string unnamed = "";
     /// <summary>When the column last came to rest (<see cref="LiquidCore.span_start"/>'s stamp), where (board column
     /// and the rows it read) and the flow direction then; while nothing there changed since and the direction holds,
     /// every operation of a tick would change nothing.</summary>
@@ -73,6 +75,9 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     /// 0 (the type, which checks read) .. <see cref="pass_hint_to"/>.</summary>
     [KeptAcrossWorlds("the runtime's layout of the types")]
     internal static int hint_from, hint_to, sr_hint_from, sr_hint_to, pass_hint_to;
+    /// <summary>The end of all the fields of a column object and of those of its picture a move writes.</summary>
+    [KeptAcrossWorlds("the runtime's layout of the types")]
+    internal static int all_hint_to, sr_all_hint_to;
 
     void find_hint_bytes()
     {
@@ -105,6 +110,27 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
         CacheHint.cover(sr, ref sr.size, ref sf, ref st);
         CacheHint.cover(sr, ref sr.tile_offset, ref sf, ref st);
         (sr_hint_from, sr_hint_to) = (sf, st);
+        CacheHint.cover(this, ref list_node, ref from, ref to);
+        CacheHint.cover(this, ref name, ref from, ref to);
+        CacheHint.cover(this, ref quiet_join, ref from, ref to);
+        CacheHint.cover(this, ref float_slot, ref from, ref to);
+        all_hint_to = to;
+        CacheHint.cover(sr, ref sr.name, ref sf, ref st);
+        sr_all_hint_to = st;
+    }
+
+    /// <summary>Asks for the column object's fields (<see cref="CacheHint"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void hint(Liquid? l) => CacheHint.obj(l, 0, all_hint_to);
+
+    /// <summary>Asks for what a move of <paramref name="l"/>, a column already loaded, reads besides its fields:
+    /// its list node and its picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void hint_parts(Liquid? l)
+    {
+        if (l == null) return;
+        CacheHint.obj(l.list_node, 0, 0);
+        CacheHint.obj(l.sr, 0, sr_all_hint_to);
     }
 
     public Node pool_node => sr;
@@ -132,7 +158,7 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
         l.node = l.sr;
         l.list_node = null;
         l.status = LiquidStatus.delete;
-        l.name = "";
+        l.name = unnamed;
         return l;
     }
 
@@ -244,7 +270,8 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     /// <summary>Names a column the first time it is placed.</summary>
     internal void name_once()
     {
-        if (name.Length != 0) return;
+        // Compared by reference, not by length: a move names two columns, and reading the string would wait on memory.
+        if (!ReferenceEquals(name, unnamed)) return;
         name = id + "#" + id_cnt;
         id_cnt++;
         sr.name = name;

@@ -142,6 +142,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             }
             var li = get_new_liquid(name);
             li.start(fx, fy, fz, count);
+            if (tracking_bottoms) bottom_at(fx, fy);
             // Placed during a clear: not where the shift would have moved anything, for the columns that keep their rest.
             if (clearing) not_moved(fx, fy, li.ty);
             mode[(int)name].add(li);
@@ -213,6 +214,39 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             }
         return (-1, -1, -1);
     }
+
+    /// <summary>For each board column, the lowest and highest row where a column's bottom may stand during the row
+    /// shift: those of the columns there as it begins, widened by every column placed while it runs (a column placed
+    /// again may land higher in its own board column or in the next). The shift looks for columns to move only in
+    /// these rows.</summary>
+    int[] bottom_lo = [], bottom_hi = [];
+    bool tracking_bottoms;
+
+    /// <summary>The row shift begins to look for columns to move: no board column holds one yet.</summary>
+    internal void bottoms_begin()
+    {
+        // Made with the board's other marks; without them every row is looked at.
+        tracking_bottoms = bottom_lo.Length == W + 2;
+        if (!tracking_bottoms) return;
+        Array.Fill(bottom_lo, int.MaxValue);
+        Array.Fill(bottom_hi, int.MinValue);
+    }
+
+    /// <summary>A column's bottom stands in row <paramref name="y"/> of board column <paramref name="x"/>.</summary>
+    internal void bottom_at(int x, int y)
+    {
+        if ((uint)x >= (uint)bottom_lo.Length) return;
+        if (y < bottom_lo[x]) bottom_lo[x] = y;
+        if (y > bottom_hi[x]) bottom_hi[x] = y;
+    }
+
+    /// <summary>Whether a column's bottom may stand in row <paramref name="y"/> of board column <paramref name="x"/>
+    /// during the shift (always, when the rows are not followed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool bottom_may_be(int x, int y) => !tracking_bottoms || (uint)x >= (uint)bottom_lo.Length || y >= bottom_lo[x] && y <= bottom_hi[x];
+
+    /// <summary>The shift is done: placements are no longer followed.</summary>
+    internal void bottoms_end() => tracking_bottoms = false;
 
     /// <summary>Removes <paramref name="li"/> and places it again <paramref name="y"/> rows higher (negative: lower)
     /// with <paramref name="len"/> more units (negative: fewer).</summary>
@@ -351,6 +385,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 
     /// <summary>In <see cref="move"/>, before anything changes: <paramref name="li"/> was at rest as the clear began,
     /// and everything it reads lies above the cleared rows and below the board's top, so moves down with it.</summary>
+    // These two run once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool rested_before(Liquid li, int dy, int move_v)
     {
         int x = li.x, y0 = li.y - 1, y1 = li.ty + 1;
@@ -371,6 +407,7 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// <summary>In <see cref="move"/>, done: <paramref name="li"/> now stands where it moved to and keeps its rest
     /// there, stamped after the shift's own changes, with the <see cref="Liquid.stop"/> its first fall would give
     /// it (the fire spread reads it of resting lava).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void keep_resting(Liquid li, int move_v)
     {
         if (keep_count == keeps.Length) return;
@@ -452,6 +489,11 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     {
         var holder = node;
         var m = mode[(int)li.id];
+        var p = pool[(int)li.id];
+        var y = p.peek();
+        // The pooled object's parts, asked for at once: the checks below wait on the column's own.
+        bool hint = CacheHint.enabled;
+        if (hint) Liquid.hint_parts(y);
         if (holder == null || dy >= 0 || !RowCounts.paused || li.status != LiquidStatus.run || li.len <= 0
             || li.list_node?.List != m.list || li.sr.parent != holder) return false;
         int x = li.x, ny = li.y + dy, z = li.z, len = li.len;
@@ -471,8 +513,6 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         // Its own sub-cells are let go first, so only those below its bottom must be free.
         for (int h = nend, below = Math.Min(end - 1, ntop); h <= below; h++)
             if (cells[origin + h] != null) return false;
-        var p = pool[(int)li.id];
-        var y = p.peek();
         if (y != null && y.list_node?.List != null) return false;
         bool keep = keeping && rested_before(li, dy, m.move_v);
         // A column placed during this clear, or moving out of rows holding such, carries that to where it goes.
@@ -511,6 +551,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
             if (off) not_moved(x, li.y, li.ty);
             if (keep) keep_resting(li, m.move_v);
         }
+        // The object the kind's next move takes from the pool.
+        if (hint) Liquid.hint(p.peek());
         return true;
     }
 
@@ -696,6 +738,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         pre_col_seq = new long[W + 2];
         pre_band_seq = new long[(W + 2) * bands];
         moved_off = new bool[(W + 2) * bands];
+        bottom_lo = new int[W + 2];
+        bottom_hi = new int[W + 2];
         // Marked as changed now, so no column rests on what it saw on an earlier board.
         seq++;
         Array.Fill(col_seq, seq);

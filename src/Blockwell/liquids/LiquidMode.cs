@@ -62,6 +62,8 @@ public class LiquidMode : GameBase
 
     /// <summary>A column the row shift moved (<see cref="LiquidCore.shift_liquid"/>) waits to join, as after
     /// <see cref="add"/>; what a kind keeps about its columns follows the move in one step.</summary>
+    // Once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal virtual void add_moved(Liquid li) => reset_node[li] = true;
 
     /// <summary>

@@ -24,6 +24,8 @@ public sealed class LiquidModeLava : LiquidMode
         LightCore.del(li);
     }
 
+    // Once per column a clear moves: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void add_moved(Liquid li)
     {
         base.add_moved(li);
