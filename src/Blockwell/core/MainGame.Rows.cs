@@ -298,7 +298,9 @@ public sealed partial class MainGame
     /// <summary>A new board: where its row path can move in bands, room for that now.</summary>
     internal void prepare_row_bands()
     {
-        if (W * H >= shift_bands_from) row_bands.prepare(W, H);
+        if (W * H < shift_bands_from) return;
+        row_bands.prepare(W, H);
+        RowCounts.prepare_recount(W, H);
     }
     /// <summary>Cells of the row path (its columns × the rows) from which it moves in bands side by side.</summary>
     [KeptAcrossWorlds("a switch for measuring and tests")]

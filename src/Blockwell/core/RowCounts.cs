@@ -18,6 +18,13 @@ public static class RowCounts
     /// <summary>Set while the row shift after a clear moves every block; <see cref="after_shift"/> then counts anew.</summary>
     internal static bool paused;
 
+    /// <summary>The recount after the shift on a big board, in bands side by side.</summary>
+    [KeptAcrossWorlds("holds nothing between recounts")]
+    static readonly RecountBands recount = new();
+
+    /// <summary>Room for the recounts of a big board of <paramref name="w"/> × <paramref name="h"/> cells.</summary>
+    internal static void prepare_recount(int w, int h) => recount.prepare(w, h);
+
     static void reset_world()
     {
         per_row = [];
@@ -93,6 +100,11 @@ public static class RowCounts
         // Every column's liquid looks again.
         for (int x = 0; x <= GameBase.W + 1; x++) LiquidCore.touch(x);
         Array.Clear(per_row);
+        if (GameBase.W * GameBase.H >= MainGame.shift_bands_from)
+        {
+            recount.recount(counted, stride, per_row);
+            return;
+        }
         var grid = GameBase.blocks;
         for (int x = 1; x <= GameBase.W; x++)
         {
