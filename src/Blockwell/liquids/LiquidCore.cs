@@ -514,6 +514,13 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         for (int h = nend, below = Math.Min(end - 1, ntop); h <= below; h++)
             if (cells[origin + h] != null) return false;
         if (y != null && y.list_node?.List != null) return false;
+        if (hint && y != null)
+        {
+            // What the hand-over below writes: the places of the two pictures in their holders, the pass array's.
+            holder.children.hint_remove(li.sr);
+            pool_cache.children.hint_remove(y.sr);
+            m.hint_slot(li);
+        }
         bool keep = keeping && rested_before(li, dy, m.move_v);
         // A column placed during this clear, or moving out of rows holding such, carries that to where it goes.
         bool off = keeping && any_moved_off_in(x, li.y, li.ty);

@@ -90,6 +90,14 @@ public class LiquidMode : GameBase
         reset_node[y] = false;
     }
 
+    /// <summary>Asks for the place of <paramref name="li"/> in the pass array, which <see cref="hand_over"/>
+    /// writes (<see cref="CacheHint"/>).</summary>
+    internal void hint_slot(Liquid li)
+    {
+        int s = li.order_slot;
+        if ((uint)s < (uint)order_count) CacheHint.at(ref order[s]);
+    }
+
     /// <summary>Applies the recorded changes to the list.</summary>
     // Most ticks bring no change; the tick after a clear brings thousands, which the runtime then ran as
     // unoptimised or instrumented code: compiled fully at once.

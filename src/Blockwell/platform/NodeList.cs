@@ -90,6 +90,21 @@ public sealed class NodeList : IReadOnlyList<Node>
         owner.has_children = count > 0;
     }
 
+    /// <summary>Asks for the memory a removal of <paramref name="n"/>, a child here, writes: its place and, in an
+    /// unordered list, the last child, which moves into it (<see cref="CacheHint"/>).</summary>
+    internal void hint_remove(Node n)
+    {
+        int i = n.slot;
+        if ((uint)i >= (uint)end) return;
+        CacheHint.at(ref items[i]);
+        if (slot_at < 0) slot_at = CacheHint.offset(n, ref n.slot);
+        if (unordered) CacheHint.obj(items[end - 1], slot_at, slot_at);
+    }
+
+    /// <summary>Where <see cref="Node.slot"/> lies in a node's memory.</summary>
+    [KeptAcrossWorlds("the runtime's layout of the types")]
+    static int slot_at = -1;
+
     void compact()
     {
         // The children before the first gap stay where they are.
