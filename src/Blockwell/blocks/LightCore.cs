@@ -102,6 +102,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public static void del(Block b) => Instance?.del_block_source(b);
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void add(Liquid l) => Instance?.add_liquid_source(l);
 
     /// <summary>Block sources added from here on wait, and spread together at <see cref="end_batch"/> (or before
@@ -121,6 +123,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         l.batching = false;
     }
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void del(Liquid l) => Instance?.del_liquid_source(l);
 
     /// <summary>The block in cell (x, y) may have changed (placed, removed, moved in or out).</summary>
@@ -136,6 +140,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     /// <summary>The row shift dropped a block down column <paramref name="x"/> from row <paramref name="from"/> to row
     /// <paramref name="to"/>: <see cref="touch"/> of both cells, in that order, with the checks made once.</summary>
+    // Once per block the row shift drops: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void touch_drop(int x, int from, int to)
     {
         var l = Instance;
@@ -222,6 +228,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         block.light_source = false;
     }
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void add_liquid_source(Liquid? column)
     {
         if (column == null || L_source.ContainsKey(column)) return;
@@ -231,6 +239,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         area_add_batch(at);
     }
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void del_liquid_source(Liquid? column)
     {
         if (column == null || !L_source.TryGetValue(column, out var at)) return;
@@ -337,8 +347,12 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
 
     public void area_del(int3 a) => area_del(a.x, a.y, a.z);
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void area_add_batch(int3 a) => area_add_batch(a.x, a.y, a.z);
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void area_del_batch(int3 a) => area_del_batch(a.x, a.y, a.z);
 
     /// <summary>Spreads the sources added in the batch: each on its square, or, where that costs more, all seeded
@@ -425,6 +439,8 @@ public sealed class LightCore : GameBaseSingleton<LightCore>
         clear_rect(Math.Max(x - r, 1), Math.Max(y - r, 1), Math.Min(x + r, W), Math.Min(y + r, H));
     }
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void area_del_batch(int x, int y, int ty)
     {
         int r = light_max - 1;

@@ -284,6 +284,8 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     public int get_end_z() => y * z_unit + z;
 
     /// <summary>Writes <paramref name="target"/> into every own sub-cell.</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void fill(Liquid? target)
     {
         if (y > ty) return;
@@ -317,6 +319,8 @@ public sealed class Liquid : GameBase, IPrototype<Liquid>
     }
 
     /// <summary>Removes the column, leaving <paramref name="target"/> (empty, or the column taking the units) in its sub-cells.</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void delete(Liquid? target = null)
     {
         if (status == LiquidStatus.delete)

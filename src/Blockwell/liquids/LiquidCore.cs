@@ -69,6 +69,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         return li;
     }
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Liquid get_new_liquid(LiquidId name)
     {
         var p = pool[(int)name];
@@ -89,6 +91,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     int made_total;
 
     /// <summary>Returns a column to its pool and tells its kind's list to drop it; a pooled column is left alone.</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void free_liquid(Liquid liquid)
     {
         if (liquid.sr.parent == pool_cache) return;
@@ -102,6 +106,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// Places <paramref name="len"/> units (sixteenths of a cell) of <paramref name="name"/> from sub-cell (x, y, z)
     /// upward, or from the first free sub-cell found near it; units that find no room are lost.
     /// </summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void add_liquid(int x, int y, int z, int len, LiquidId name)
     {
         if ((uint)name >= kind_count) return;
@@ -250,6 +256,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 
     /// <summary>Removes <paramref name="li"/> and places it again <paramref name="y"/> rows higher (negative: lower)
     /// with <paramref name="len"/> more units (negative: fewer).</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void rebuild_liquid(Liquid li, int y, int len)
     {
         int x = li.x, ny = li.y + y, z = li.z, nlen = li.len + len;
@@ -377,6 +385,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
 
     /// <summary>Rows <paramref name="y0"/>..<paramref name="y1"/> of board column <paramref name="x"/> (as the
     /// board stands after the shift) may hold something other than what the shift moved down into them.</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void not_moved(int x, int y0, int y1)
     {
         if (moved_off.Length != col_seq.Length * bands) return;

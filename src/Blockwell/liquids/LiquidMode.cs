@@ -48,12 +48,18 @@ public class LiquidMode : GameBase
     }
 
     /// <summary>Records <paramref name="li"/> for adding at the next tick.</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void add(Liquid li) => reset_node[li] = true;
 
     /// <summary>Records <paramref name="li"/> for removal at the next tick; a pending add is cancelled instead.</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void del(Liquid li) => record_removal(li);
 
     /// <summary>What <see cref="del"/> records in the list changes.</summary>
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void record_removal(Liquid li)
     {
         if (!reset_node.Remove(li, out bool was)) reset_node[li] = false;

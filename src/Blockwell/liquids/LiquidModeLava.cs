@@ -12,12 +12,16 @@ public sealed class LiquidModeLava : LiquidMode
     /// <summary>Cyclic counter: every fourth candidate block escapes.</summary>
     public int miss;
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void add(Liquid li)
     {
         base.add(li);
         LightCore.add(li);
     }
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void del(Liquid li)
     {
         base.del(li);

@@ -206,6 +206,8 @@ public sealed class LiquidModeOil : LiquidMode
         return false;
     }
 
+    // On the path of every column a clear places again: compiled fully at once, not first as slow unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void del(Liquid li)
     {
         int s = li.float_slot;
