@@ -74,7 +74,7 @@ public sealed class ActionShiftGroup : TimedAction
     public void add(Block b)
     {
         list(b, b.life);
-        join(b, false);
+        join(b);
     }
 
     /// <summary>The slide's half of <see cref="add"/>: <paramref name="b"/>, in its life <paramref name="life"/>, is
@@ -117,20 +117,16 @@ public sealed class ActionShiftGroup : TimedAction
     }
 
     /// <summary>The block's half of <see cref="add"/>: it becomes busy and its picture rides the slide from its
-    /// place. Touches only the block and its picture (and its bit of the run list, <paramref name="shared"/>: while
-    /// other threads join other blocks).</summary>
+    /// place. Touches only the block and its picture (and its bit of the run list), so other threads may join other
+    /// blocks meanwhile.</summary>
     // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public void join(Block b, bool shared)
+    public void join(Block b)
     {
         b.actionCount++;
         b.shared_slides++;
         // Busy now, an awake member would only be settled by the next walk; it settles while it is in the cache.
-        if (b.in_run_list && !b.asleep)
-        {
-            if (shared) BlockCore.settle_busy_shared(b);
-            else BlockCore.settle_busy(b);
-        }
+        if (b.in_run_list && !b.asleep) BlockCore.settle_busy(b);
         // A hold (no offset) leaves the picture where it is.
         if (!moves) return;
         b.riding++;

@@ -184,14 +184,6 @@ public sealed class BlockCore : GameBaseSingleton<BlockCore>
         if (core != null && core.allow_settle && core.settle_on_slide) core.run_list.settle(b);
     }
 
-    /// <summary>As <see cref="settle_busy"/>, from one of the row shift's bands running side by side.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    internal static void settle_busy_shared(Block b)
-    {
-        var core = Instance;
-        if (core != null && core.allow_settle && core.settle_on_slide) core.run_list.settle_shared(b);
-    }
-
     /// <summary>Off, a member of a shared slide waits for the walk to settle it, and its end wakes every settled
     /// member (tests compare both ways).</summary>
     internal bool settle_on_slide = true;

@@ -88,18 +88,9 @@ public sealed class RunList : IReadOnlyCollection<Block>
     }
 
     /// <summary>The member's rule does nothing until something near it changes; the walk passes it by.</summary>
+    // The bit is cleared atomically: the row shift's bands settle members side by side (each block from one thread,
+    // but the bits of many share a word).
     public void settle(Block b)
-    {
-        if (!Contains(b)) return;
-        b.asleep = true;
-        awake[b.run_slot >> 6] &= ~(1UL << b.run_slot);
-    }
-
-    /// <summary>As <see cref="settle(Block)"/>, safe while other threads settle members too (the row shift's bands:
-    /// each block is settled by one thread, but the bits of many share a word).</summary>
-    // Once per awake block of a clear: compiled fully at once, not first as slow unoptimised code.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public void settle_shared(Block b)
     {
         if (!Contains(b)) return;
         b.asleep = true;

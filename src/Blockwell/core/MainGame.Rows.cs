@@ -300,7 +300,6 @@ public sealed partial class MainGame
     {
         if (W * H < shift_bands_from) return;
         row_bands.prepare(W, H);
-        RowCounts.prepare_recount(W, H);
     }
     /// <summary>Cells of the row path (its columns × the rows) from which it moves in bands side by side.</summary>
     [KeptAcrossWorlds("a switch for measuring and tests")]

@@ -1,7 +1,7 @@
 namespace Blockwell;
 
 /// <summary>
-/// The count of every cell after the row shift on a big board, in bands of columns side by side
+/// The count of every cell after the row shift, on a big board in bands of columns side by side
 /// (<see cref="TickWorkers"/>): each reads its columns' cells and keeps its own rows' totals, added up once all are
 /// done, so the counts are those one pass over the board gives. The pass reads two sub-cells of the liquid grid for
 /// every empty cell, which on a big board waits on memory.
@@ -22,7 +22,7 @@ public sealed class RecountBands : IBandJob
     /// <summary>Bands for a board <paramref name="w"/> columns wide.</summary>
     public static int bands_for(int w) => Math.Clamp(w / band_columns, 1, most_bands);
 
-    /// <summary>Room for a board of <paramref name="h"/> rows, so no recount allocates.</summary>
+    /// <summary>Room for a board of <paramref name="w"/> × <paramref name="h"/> cells, so no recount allocates.</summary>
     public void prepare(int w, int h)
     {
         for (int b = 0; b < bands_for(w); b++)
@@ -30,12 +30,13 @@ public sealed class RecountBands : IBandJob
     }
 
     /// <summary>Counts every playable cell into <paramref name="cell_counted"/> (column-major, <paramref name="rows_stride"/>
-    /// a column) and the rows' totals into <paramref name="per_row"/>, which comes in cleared.</summary>
-    public void recount(bool[] cell_counted, int rows_stride, int[] per_row)
+    /// a column) and the rows' totals into <paramref name="per_row"/>, which comes in cleared, in
+    /// <paramref name="bands"/> bands (at most <see cref="bands_for"/> the board's width).</summary>
+    public void recount(bool[] cell_counted, int rows_stride, int[] per_row, int bands)
     {
         counted = cell_counted;
         stride = rows_stride;
-        band_count = bands_for(GameBase.W);
+        band_count = Math.Clamp(bands, 1, bands_for(GameBase.W));
         band_w = (GameBase.W + band_count - 1) / band_count;
         prepare(GameBase.W, GameBase.H);
         TickWorkers.run(this, band_count);

@@ -18,12 +18,9 @@ public static class RowCounts
     /// <summary>Set while the row shift after a clear moves every block; <see cref="after_shift"/> then counts anew.</summary>
     internal static bool paused;
 
-    /// <summary>The recount after the shift on a big board, in bands side by side.</summary>
+    /// <summary>The recount after the shift (on a big board in bands side by side).</summary>
     [KeptAcrossWorlds("holds nothing between recounts")]
     static readonly RecountBands recount = new();
-
-    /// <summary>Room for the recounts of a big board of <paramref name="w"/> × <paramref name="h"/> cells.</summary>
-    internal static void prepare_recount(int w, int h) => recount.prepare(w, h);
 
     static void reset_world()
     {
@@ -39,6 +36,7 @@ public static class RowCounts
         stride = GameBase.H + 2;
         per_row = new int[GameBase.H + 2];
         counted = new bool[(GameBase.W + 2) * stride];
+        recount.prepare(GameBase.W, GameBase.H);
         BoardTiles.allocate();
     }
 
@@ -100,22 +98,9 @@ public static class RowCounts
         // Every column's liquid looks again.
         for (int x = 0; x <= GameBase.W + 1; x++) LiquidCore.touch(x);
         Array.Clear(per_row);
-        if (GameBase.W * GameBase.H >= MainGame.shift_bands_from)
-        {
-            recount.recount(counted, stride, per_row);
-            return;
-        }
-        var grid = GameBase.blocks;
-        for (int x = 1; x <= GameBase.W; x++)
-        {
-            int i = x * stride;
-            for (int y = 1; y <= GameBase.H; y++)
-            {
-                bool now = grid[x, y] == null && full_of_liquid(x, y);
-                counted[i + y] = now;
-                if (now) per_row[y]++;
-            }
-        }
+        // A big board's columns are counted in bands side by side, a small one's in one go.
+        int bands = GameBase.W * GameBase.H >= MainGame.shift_bands_from ? RecountBands.bands_for(GameBase.W) : 1;
+        recount.recount(counted, stride, per_row, bands);
     }
 
     /// <summary>

@@ -139,9 +139,8 @@ public sealed class RowShiftBands : IBandJob
         for (int b = 0; b < band_count; b++) bands[b].make_room(per_band * h, h);
         make_room(count, h);
         touching = LightCore.touch_lists(out touch_flags, out touch_list, out int touched);
-        marking = layer != null && layer.mark_lists(out mark_flags, out mark_list, out int _);
         int marked = 0;
-        if (marking) layer!.mark_lists(out _, out _, out marked);
+        marking = layer != null && layer.mark_lists(out mark_flags, out mark_list, out marked);
         int below = 0;
         for (int y = 1; y <= h; y++)
         {
@@ -293,7 +292,7 @@ public sealed class RowShiftBands : IBandJob
                     d = d_at[x] = 0;
                 }
                 int flags = b.light_source ? source : 0;
-                if (d == 0) slides[0]!.join(b, true);
+                if (d == 0) slides[0]!.join(b);
                 else
                 {
                     int to = y - d;
@@ -323,7 +322,7 @@ public sealed class RowShiftBands : IBandJob
                     }
                     else
                     {
-                        slides[d]!.join(b, true);
+                        slides[d]!.join(b);
                         shown = BoardTiles.shown(b) ? b.sr : null;
                         // Shown at another cell: its new one is set once all is moved, emptying that one then.
                         if (layer != null && !layer.drops_in_column(x, y, to, shown)) flags |= tile_fix;

@@ -69,15 +69,7 @@ public sealed class TileLayer : Node
         if (old != sprite)
         {
             // The sprite that stood here keeps its marks: it shows only where its slot still names it (shows).
-            if (sprite != null)
-            {
-                var l = sprite.tile_layer;
-                if (l != this) l?.forget(sprite);
-                else if (sprite.tile_cell != i) empty_if_shown(sprite);
-                // Compared first: the row shift moves most sprites within this layer, and a store would cost more.
-                if (sprite.tile_layer != this) sprite.tile_layer = this;
-                sprite.tile_cell = i;
-            }
+            if (sprite != null) take(sprite, i, i);
             GridStore.set(cells, i, sprite);
         }
         mark_index(i);
@@ -104,17 +96,23 @@ public sealed class TileLayer : Node
         mark_index(i);
         if (cells[j] != sprite)
         {
-            if (sprite != null)
-            {
-                var l = sprite.tile_layer;
-                if (l != this) l?.forget(sprite);
-                else if (sprite.tile_cell != j && sprite.tile_cell != i) empty_if_shown(sprite);
-                if (sprite.tile_layer != this) sprite.tile_layer = this;
-                sprite.tile_cell = j;
-            }
+            if (sprite != null) take(sprite, j, i);
             GridStore.set(cells, j, sprite);
         }
         mark_index(j);
+    }
+
+    /// <summary><paramref name="sprite"/> is shown at slot <paramref name="i"/> from now on: the layer or the slot
+    /// that showed it before lets it go (not slot <paramref name="leaving"/>, emptied by the caller).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void take(SpriteNode sprite, int i, int leaving)
+    {
+        var l = sprite.tile_layer;
+        if (l != this) l?.forget(sprite);
+        else if (sprite.tile_cell != i && sprite.tile_cell != leaving) empty_if_shown(sprite);
+        // Compared first: the row shift moves most sprites within this layer, and a store would cost more.
+        if (sprite.tile_layer != this) sprite.tile_layer = this;
+        sprite.tile_cell = i;
     }
 
     /// <summary>Whether <see cref="drop"/> of <paramref name="sprite"/> from (x, <paramref name="from"/>) stays
@@ -129,8 +127,9 @@ public sealed class TileLayer : Node
         return sprite.tile_layer == this && (sprite.tile_cell == i || sprite.tile_cell == j);
     }
 
-    /// <summary>The cells of <see cref="drop"/> without its marks, for a drop <see cref="drops_in_column"/> allows:
-    /// touches column x and <paramref name="sprite"/> only, so columns may drop side by side.</summary>
+    /// <summary>The cells of <see cref="drop"/> without its marks, for a drop <see cref="drops_in_column"/> allows
+    /// (so <see cref="take"/> lets go of nothing): touches column x and <paramref name="sprite"/> only, so columns may
+    /// drop side by side.</summary>
     // On the path of a clear, once per block: compiled fully at once, not first as slow unoptimised code.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void drop_cells(int x, int from, int to, SpriteNode? sprite)
@@ -138,11 +137,7 @@ public sealed class TileLayer : Node
         int i = index(x, from), j = index(x, to);
         GridStore.set(cells, i, null);
         if (cells[j] == sprite) return;
-        if (sprite != null)
-        {
-            if (sprite.tile_layer != this) sprite.tile_layer = this;
-            sprite.tile_cell = j;
-        }
+        if (sprite != null) take(sprite, j, i);
         GridStore.set(cells, j, sprite);
     }
 
