@@ -58,6 +58,13 @@ public class DataStructure : RedStoneMachine
     public override void load_data(string text)
     {
         if (text.Length == 0) return;
+        // Only a block on the board is saved charged. One restored into a piece would be counted among the
+        // charged ones for good: placing it empties it without giving its count back.
+        if (!in_board(x, y) || blocks[x, y] != this)
+        {
+            GameLog.log("load_data: structure block outside the board saved charged; left uncharged");
+            return;
+        }
         if (parse(text) == null)
         {
             GameLog.log($"load_data: structure block at ({x},{y}) holds no readable board: \"{clip(text)}\"");
