@@ -89,14 +89,14 @@ public class DataStructure : RedStoneMachine
 
     public static string to_json(GameWorldData world) => JsonSerializer.Serialize(world, json);
 
-    /// <summary>The board a recording holds; none when the text is not one.</summary>
+    /// <summary>The board a recording holds; none when the text is not one this board can take back (a
+    /// restore would refuse it, and the block would rewind nothing when destroyed).</summary>
     public static GameWorldData? parse(string text)
     {
         try
         {
             var w = JsonSerializer.Deserialize<GameWorldData>(text, json);
-            if (w?.block_id == null || w.block_data == null || w.liquid == null) return null;
-            return w;
+            return ArchiveCheck.world_problem(w) == null ? w : null;
         }
         catch (JsonException)
         {

@@ -334,6 +334,9 @@ public class RedstoneTests
     [InlineData("{")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"block_id\":null}")]
+    // Readable JSON, but not a board this game can put back: a block off the board, a list cut short.
+    [InlineData("{\"block_id\":[12,0,1],\"block_data\":[\"\"],\"liquid\":[]}")]
+    [InlineData("{\"block_id\":[12,1],\"block_data\":[],\"liquid\":[]}")]
     public void a_structure_block_with_an_unreadable_board_stays_uncharged(string text)
     {
         using var world = new TestWorld().board();
