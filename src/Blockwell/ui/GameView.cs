@@ -90,6 +90,9 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         var scene = GameApp.scene;
         scene.view_size = home_size = at.view_size;
         scene.view_center = home_center = at.view_center;
+        var z = at.well_zone;
+        float z_top = PlayLayout.to_world(new Vector2(0, z.y)).Y, z_bottom = PlayLayout.to_world(new Vector2(0, z.y + z.h)).Y;
+        (well_middle, well_height) = ((z_top + z_bottom) / 2, z_top - z_bottom);
         float left = at.left_column, right = at.right_column;
         l_hold.position = new Vector3(left, PlayLayout.title_y, 0);
         l_score.position = new Vector3(left, 420, 0);
@@ -122,6 +125,8 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
 
     /// <summary>The view of the whole well and its panels, as laid out; the pause screen's zoom scales from it.</summary>
     Vector2 home_size, home_center;
+    /// <summary>The well with its floor and spawn rows, from bottom to top, in world units.</summary>
+    float well_middle, well_height;
 
     /// <summary>How fast a zoomed view catches up with the piece (per second, exponential).</summary>
     const float follow_rate = 8;
@@ -384,7 +389,8 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     /// <summary>
     /// A view zoomed closer than the whole well would leave the piece behind on a tall well (it falls from the
     /// top, out of a view centred on the middle): such a view follows the piece in play, kept inside the
-    /// laid-out area. At the whole well's size or larger it stays centred as laid out.
+    /// laid-out area and, up and down, inside the well. At the whole well's size or larger it stays centred as
+    /// laid out.
     /// </summary>
     void follow_piece(float dt)
     {
@@ -395,8 +401,9 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
         if (size.Y < home_size.Y)
         {
             target = aim(size.Y) ?? scene.view_center;
+            // Up and down no further than the well reaches: the margins round it are only empty sky.
             target = new Vector2(keep_inside(target.X, home_center.X, home_size.X, size.X),
-                keep_inside(target.Y, home_center.Y, home_size.Y, size.Y));
+                keep_inside(target.Y, well_middle, well_height, size.Y));
         }
         var c = scene.view_center;
         if (c == target) return;

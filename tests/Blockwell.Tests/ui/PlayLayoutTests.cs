@@ -233,8 +233,12 @@ public sealed class PlayLayoutTests
                 both_seen++;
             }
             Vector2 c = scene.view_center, half = scene.view_size / 2;
-            Assert.True(c.Y + half.Y <= home_center.Y + home_size.Y / 2 + 1e-3f && c.Y - half.Y >= home_center.Y - home_size.Y / 2 - 1e-3f,
+            Assert.True(c.X + half.X <= home_center.X + home_size.X / 2 + 1e-3f && c.X - half.X >= home_center.X - home_size.X / 2 - 1e-3f,
                 where + ": the view leaves the laid-out area");
+            // Up and down it stays on the well (walls, floor, spawn rows): the margins are empty sky.
+            var z = PlayLayout.of(bw, bh).well_zone;
+            float top = PlayLayout.to_world(new Vector2(0, z.y)).Y, bottom = PlayLayout.to_world(new Vector2(0, z.y + z.h)).Y;
+            Assert.True(c.Y + half.Y <= top + 1e-3f && c.Y - half.Y >= bottom - 1e-3f, where + ": the view shows beyond the well");
         }
 
         zoom(zoom_value);
