@@ -58,6 +58,13 @@ public class DataStructure : RedStoneMachine
     public override void load_data(string text)
     {
         if (text.Length == 0) return;
+        // Only a block on the board is saved charged. One restored into a piece would be counted among the
+        // charged ones for good: placing it empties it without giving its count back.
+        if (!in_board(x, y) || blocks[x, y] != this)
+        {
+            GameLog.log("load_data: structure block outside the board saved charged; left uncharged");
+            return;
+        }
         if (parse(text) == null)
         {
             GameLog.log($"load_data: structure block at ({x},{y}) holds no readable board: \"{clip(text)}\"");
@@ -89,14 +96,14 @@ public class DataStructure : RedStoneMachine
 
     public static string to_json(GameWorldData world) => JsonSerializer.Serialize(world, json);
 
-    /// <summary>The board a recording holds; none when the text is not one.</summary>
+    /// <summary>The board a recording holds; none when the text is not one this board can take back (a
+    /// restore would refuse it, and the block would rewind nothing when destroyed).</summary>
     public static GameWorldData? parse(string text)
     {
         try
         {
             var w = JsonSerializer.Deserialize<GameWorldData>(text, json);
-            if (w?.block_id == null || w.block_data == null || w.liquid == null) return null;
-            return w;
+            return ArchiveCheck.world_problem(w) == null ? w : null;
         }
         catch (JsonException)
         {

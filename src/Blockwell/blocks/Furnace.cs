@@ -56,7 +56,11 @@ public class Furnace : Block
 
     public override void load_data(string data)
     {
-        if (data == "1") catch_fire();
+        // Only a furnace standing on the board is saved lit: one restored into a piece would otherwise run, glow
+        // and set fire around the cell it last stood in.
+        if (data == "1" && on_board()) catch_fire();
         else if (data != "0") GameLog.log($"furnace: unreadable saved state \"{data}\" at ({x},{y}), left unlit");
     }
+
+    bool on_board() => in_board(x, y) && blocks[x, y] == this;
 }

@@ -11,6 +11,14 @@ public static class BoardLayout
     /// <summary>The scale of one cell in view units.</summary>
     public static float cell_scale(int w, int view_h) => Math.Min(10f / w, 10f / view_h);
 
+    /// <summary>The world point at the middle of cell (<paramref name="x"/>, <paramref name="y"/>), columns and
+    /// rows counted from 1 as on the board.</summary>
+    public static Vector2 cell_center(int w, int view_h, float x, float y)
+    {
+        float s = cell_scale(w, view_h);
+        return new Vector2(-5f * w / view_h + s * (x - 0.5f), s * (y - 0.5f) - 5);
+    }
+
     public static void place_holders(int w, int view_h)
     {
         float s = cell_scale(w, view_h);

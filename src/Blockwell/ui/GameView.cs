@@ -88,8 +88,11 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
     {
         var at = PlayLayout.of(W, viewH);
         var scene = GameApp.scene;
-        scene.view_size = at.view_size;
-        scene.view_center = at.view_center;
+        scene.view_size = home_size = at.view_size;
+        scene.view_center = home_center = at.view_center;
+        var z = at.well_zone;
+        float z_top = PlayLayout.to_world(new Vector2(0, z.y)).Y, z_bottom = PlayLayout.to_world(new Vector2(0, z.y + z.h)).Y;
+        (well_middle, well_height) = ((z_top + z_bottom) / 2, z_top - z_bottom);
         float left = at.left_column, right = at.right_column;
         l_hold.position = new Vector3(left, PlayLayout.title_y, 0);
         l_score.position = new Vector3(left, 420, 0);
@@ -119,6 +122,14 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
 
     /// <summary>Width of the visible well in display units, which the centre text must fit.</summary>
     float well_width = 500;
+
+    /// <summary>The view of the whole well and its panels, as laid out; the pause screen's zoom scales from it.</summary>
+    Vector2 home_size, home_center;
+    /// <summary>The well with its floor and spawn rows, from bottom to top, in world units.</summary>
+    float well_middle, well_height;
+
+    /// <summary>How fast a zoomed view catches up with the piece (per second, exponential).</summary>
+    const float follow_rate = 8;
 
     /// <summary>Sets <paramref name="label"/>'s size to <paramref name="size"/>, or smaller where its text would be
     /// wider than the well: a narrow well gets a smaller text rather than one that spills over the panels.</summary>
@@ -362,6 +373,7 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
 
     public void frame_update(float dt)
     {
+        follow_piece(dt);
         step_combo(delta_time);
         if (center_left > 0)
         {
@@ -372,5 +384,68 @@ public sealed class GameView : GameBaseSingleton<GameView>, IFrameUpdate
                 if (center_end) on_end_shown?.Invoke();
             }
         }
+    }
+
+    /// <summary>
+    /// A view zoomed closer than the whole well would leave the piece behind on a tall well (it falls from the
+    /// top, out of a view centred on the middle): such a view follows the piece in play, kept inside the
+    /// laid-out area and, up and down, inside the well. At the whole well's size or larger it stays centred as
+    /// laid out.
+    /// </summary>
+    void follow_piece(float dt)
+    {
+        if (home_size.Y <= 0 || game_status == GameStatus.sleep) return;
+        var scene = GameApp.scene;
+        var size = scene.view_size;
+        var target = home_center;
+        if (size.Y < home_size.Y)
+        {
+            target = aim(size.Y) ?? scene.view_center;
+            // Up and down no further than the well reaches: the margins round it are only empty sky.
+            target = new Vector2(keep_inside(target.X, home_center.X, home_size.X, size.X),
+                keep_inside(target.Y, well_middle, well_height, size.Y));
+        }
+        var c = scene.view_center;
+        if (c == target) return;
+        var next = Vector2.Lerp(c, target, 1 - MathF.Exp(-follow_rate * dt));
+        scene.view_center = Vector2.DistanceSquared(next, target) < 1e-6f ? target : next;
+    }
+
+    /// <summary>Where a view <paramref name="view_h"/> high looks: the piece and where it would land when both fit,
+    /// else the landing place a quarter up the view with the way above it (where the piece goes matters more
+    /// than where it is while it falls down a tall well); null between pieces.</summary>
+    static Vector2? aim(float view_h)
+    {
+        var game = MainGame.Instance;
+        var g = game?.group_float;
+        if (g == null || !g.active) return null;
+        var piece = middle(g);
+        var ghost = game!.group_ghost;
+        // The ghost stands where the piece would land (also when it is not shown); above the piece it is stale.
+        if (ghost == null || ghost.y > g.y) return piece;
+        var land = middle(ghost);
+        // Midway between them, but never putting the landing place lower than a quarter up the view.
+        return new Vector2(piece.X, Math.Min((piece.Y + land.Y) / 2, land.Y + view_h / 4));
+    }
+
+    /// <summary>The world point in the middle of a piece's four cells.</summary>
+    static Vector2 middle(BlockGroup g)
+    {
+        float x = 0, y = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var o = BlockGroup.n[g.t, g.d, i];
+            x += g.x + o.x;
+            y += g.y + o.y;
+        }
+        return BoardLayout.cell_center(W, viewH, x / 4, y / 4);
+    }
+
+    /// <summary>The centre nearest <paramref name="want"/> of a view <paramref name="view"/> long inside the span
+    /// <paramref name="span"/> long round <paramref name="middle"/>.</summary>
+    static float keep_inside(float want, float middle, float span, float view)
+    {
+        float room = Math.Max(0, (span - view) / 2);
+        return Math.Clamp(want, middle - room, middle + room);
     }
 }

@@ -208,4 +208,24 @@ public class FireTests
         Assert.Equal(lit ? BlockCore.id2sprite(BlockId.furnace_on) : BlockCore.id2sprite(BlockId.furnace), furnace.sr.picture);
         Assert.Equal(logged, GameLog.recent.Any(l => l.Contains("furnace") && l.Contains('"' + text + '"')));
     }
+
+    [Fact]
+    public void a_furnace_restored_into_a_piece_as_lit_stays_unlit_and_acts_on_no_cell()
+    {
+        using var world = new TestWorld().board(6, 8);
+        GameLog.recent.Clear();
+        // A furnace that stood at (3, 2) goes back to its pool remembering that cell.
+        BlockCore.get(BlockId.plank).start(2, 2);
+        BlockCore.get(BlockId.furnace).start(3, 2)!.delete();
+        // Restored into a preview piece (never placed) from a text only a board furnace is saved with.
+        var furnace = (Furnace)BlockCore.get(BlockId.furnace);
+        furnace.load_data("1");
+        Assert.False(furnace.lit);
+        Assert.Same(BlockCore.id2sprite(BlockId.furnace), furnace.sr.picture);
+        Assert.Empty(LightCore.Instance!.B_source);
+        Assert.Contains(GameLog.recent, l => l.Contains("furnace") && l.Contains("\"1\""));
+        Play.frames(300);
+        Assert.True(GameBase.blocks[2, 2]!.canFire);
+        Assert.Equal(0, GameBase.lights[3, 2]);
+    }
 }

@@ -329,11 +329,39 @@ public class RedstoneTests
         Assert.Equal(2, DataStructure.play_count);
     }
 
+    [Fact]
+    public void a_structure_block_restored_into_a_piece_as_charged_stays_uncharged()
+    {
+        using var world = new TestWorld().board();
+        var a = put<DataStructure>(BlockId.structure, 1, 1);
+        a.play(0);
+        string text = a.save_data()!;
+        a.delete();
+        DataStructure.get();
+        GameLog.recent.Clear();
+        // Only a block on the board is saved charged; one restored into a preview piece must not count as charged.
+        var b = (DataStructure)BlockCore.get(BlockId.structure);
+        b.load_data(text);
+        Assert.Empty(b.data);
+        Assert.Equal(0, DataStructure.play_count);
+        Assert.Contains(GameLog.recent, l => l.Contains("structure block"));
+        // Landing later, it is an ordinary empty structure block and five others can still be charged.
+        b.start(5, 5);
+        var five = new List<DataStructure>();
+        for (int i = 1; i <= 5; i++) five.Add(put<DataStructure>(BlockId.structure, i, 2));
+        foreach (var s in five) s.play(0);
+        Assert.All(five, s => Assert.NotEmpty(s.data));
+        Assert.Equal(5, DataStructure.play_count);
+    }
+
     [Theory]
     [InlineData("not a board")]
     [InlineData("{")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"block_id\":null}")]
+    // Readable JSON, but not a board this game can put back: a block off the board, a list cut short.
+    [InlineData("{\"block_id\":[12,0,1],\"block_data\":[\"\"],\"liquid\":[]}")]
+    [InlineData("{\"block_id\":[12,1],\"block_data\":[],\"liquid\":[]}")]
     public void a_structure_block_with_an_unreadable_board_stays_uncharged(string text)
     {
         using var world = new TestWorld().board();

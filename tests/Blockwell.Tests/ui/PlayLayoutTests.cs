@@ -174,4 +174,89 @@ public sealed class PlayLayoutTests
         int targets = play.right.text.Split('\n').Count(t => t.Contains('/'));
         Assert.Equal(GameCount.target_key.Length + 1, targets);
     }
+
+    // Zoomed in from the pause screen, the view must keep the piece's landing place in sight (the piece starts at
+    // the top of a tall well, out of a view centred on the middle), with the piece too when both fit, without
+    // leaving the laid-out area; zoomed out again it shows the whole well as laid out.
+    [Theory]
+    [InlineData(10, 20, 10)]
+    [InlineData(10, 20, 45)]  // piece and landing place both fit
+    [InlineData(256, 512, 10)]
+    [InlineData(4, 512, 5)]
+    public void a_zoomed_view_follows_the_piece_and_zooms_back_to_the_whole_well(int bw, int bh, int zoom_value)
+    {
+        using var w = new UIWorld();
+        w.ui.cancel_start();
+        w.ui.show_form(UIFormId.StartMenu, false);
+        w.ui.show_form(UIFormId.CustomMode, false);
+        var custom = w.form<UIFormCustomMode>(UIFormId.CustomMode);
+        custom.size_c.set_value(true);
+        custom.set_size_text($"{bw}x{bh}");
+        custom.start_game();
+        Assert.Equal((bw, bh), (GameBase.W, GameBase.viewH));
+        var scene = GameApp.scene;
+        Vector2 home_size = scene.view_size, home_center = scene.view_center;
+        Assert.Equal(PlayLayout.of(bw, bh).view_size, home_size);
+        var game = MainGame.Instance!;
+
+        void zoom(int value)
+        {
+            w.key(KeyCode.Escape);
+            w.form<UIFormGameStop>(UIFormId.GameStop).view_width.set_value(value);
+            w.key(KeyCode.Escape);
+            Assert.Equal(GameStatus.play, GameBase.game_status);
+        }
+
+        // Every cell of the piece on screen.
+        bool in_sight(BlockGroup g)
+        {
+            Vector2 c = scene.view_center, half = scene.view_size / 2;
+            for (int i = 0; i < 4; i++)
+            {
+                var o = BlockGroup.n[g.t, g.d, i];
+                var p = BoardLayout.cell_center(GameBase.W, GameBase.viewH, g.x + o.x, g.y + o.y);
+                if (MathF.Abs(p.X - c.X) >= half.X || MathF.Abs(p.Y - c.Y) >= half.Y) return false;
+            }
+            return true;
+        }
+
+        int both_seen = 0;
+        void check(string when)
+        {
+            var (piece, ghost) = (game.group_float!, game.group_ghost!);
+            string where = $"{bw}x{bh} {when}: piece at row {piece.y}, landing at row {ghost.y}, view {scene.view_size} round {scene.view_center}";
+            Assert.True(in_sight(ghost), where + ": the landing place is out of sight");
+            float cell = BoardLayout.cell_scale(GameBase.W, GameBase.viewH);
+            if ((piece.y - ghost.y) * cell <= scene.view_size.Y / 2)
+            {
+                Assert.True(in_sight(piece), where + ": the piece is out of sight");
+                both_seen++;
+            }
+            Vector2 c = scene.view_center, half = scene.view_size / 2;
+            Assert.True(c.X + half.X <= home_center.X + home_size.X / 2 + 1e-3f && c.X - half.X >= home_center.X - home_size.X / 2 - 1e-3f,
+                where + ": the view leaves the laid-out area");
+            // Up and down it stays on the well (walls, floor, spawn rows): the margins are empty sky.
+            var z = PlayLayout.of(bw, bh).well_zone;
+            float top = PlayLayout.to_world(new Vector2(0, z.y)).Y, bottom = PlayLayout.to_world(new Vector2(0, z.y + z.h)).Y;
+            Assert.True(c.Y + half.Y <= top + 1e-3f && c.Y - half.Y >= bottom - 1e-3f, where + ": the view shows beyond the well");
+        }
+
+        zoom(zoom_value);
+        Assert.Equal(zoom_value * 0.2f, scene.view_size.Y, 3);
+        w.frames(60, 1f / 60);
+        check("after zooming in");
+        // Falling nearer its landing place, the piece comes into the view with it.
+        w.frames(900, 1f / 60);
+        check("after falling");
+        // After a hard drop the next piece starts at the top again.
+        w.key(KeyCode.Space);
+        w.frames(90, 1f / 60);
+        check("after a hard drop");
+
+        if (zoom_value == 45) Assert.True(both_seen > 0, "never near enough to see both");
+
+        zoom(100);
+        w.frames(90, 1f / 60);
+        Assert.Equal(home_center, scene.view_center);
+    }
 }

@@ -33,7 +33,8 @@ public sealed class UIFormGameStop : UIForm
         _ = new UIText(save_text, "runtime_stop_save", panel_w - 160, 40);
         view_label = UIStyle.make_label(panel, "view_label", 60, panel_h - 178, 30, TextAlign.left, UIStyle.soft, 0.5f);
         _ = new UIText(view_label, "runtime_stop_view", 300, 40);
-        view_width = add(new UISlider("view_width", 560, 40, 30, 100, 70));
+        // Down to a view one unit high: on the largest wells that is the only way to see cells, not a haze.
+        view_width = add(new UISlider("view_width", 560, 40, 5, 100, 95));
         panel.add(view_width.node);
         view_width.at(-60, panel_h - 198, 1, 0, 1, 0);
         string[] keys = { "runtime_stop_play", "runtime_stop_restart", "runtime_stop_set", "runtime_stop_back" };
