@@ -142,12 +142,10 @@ public sealed partial class MainGame
         {
             drops = new int[W + 2];
             near_liquid = new bool[W + 2];
-            mid_cell = new bool[W + 2];
             row_columns = new int[W + 2];
         }
         Array.Clear(drops);
         Array.Clear(near_liquid);
-        Array.Clear(mid_cell);
         bool any_near = false;
         var core = LiquidCore.Instance;
         var liquid_holder = core?.node;
@@ -155,7 +153,6 @@ public sealed partial class MainGame
         if (shift_by_columns)
         {
             Array.Fill(near_liquid, true);
-            Array.Fill(mid_cell, true);
             any_near = true;
         }
         else if (liquid_holder != null)
@@ -165,14 +162,13 @@ public sealed partial class MainGame
             foreach (var n in liquid_holder.children)
             {
                 if (n.owner is not Liquid l) continue;
-                if (l.x < 1 || l.x > W) continue;
                 if (l.z != 0)
                 {
-                    // Starts inside a cell (oil on water, a drop falling): it moves with the rest, found by a scan
-                    // of the cell's sub-levels; whatever reads its rows looks again.
+                    // Never moved by the shift: whatever reads its rows may find them changed.
                     LiquidCore.stays(l);
-                    mid_cell[l.x] = true;
+                    continue;
                 }
+                if (l.x < 1 || l.x > W) continue;
                 near_liquid[l.x - 1] = near_liquid[l.x] = near_liquid[l.x + 1] = true;
                 core.bottom_at(l.x, l.y);
                 any_near = true;
@@ -236,79 +232,17 @@ public sealed partial class MainGame
             if (b != null) shift_block(b, ref d);
             if (d != 0 && y >= skip_below && core != null && core.bottom_may_be(x, y))
             {
-                // A cell a block stood in holds no column starting inside it (one the block landed in is placed
-                // again anyway).
-                if (mid_cell[x] && b == null) skip_below = shift_starting_in(core, x, y, d);
-                else
+                var l = lq[x, y, 0];
+                if (l != null && l.y == y && l.z == 0)
                 {
-                    var l = lq[x, y, 0];
-                    if (l != null && l.y == y && l.z == 0)
-                    {
-                        // Its old top: the column may keep its object and stand lower now.
-                        int top = l.ty;
-                        core.shift_liquid(l, -d);
-                        skip_below = top + 1;
-                    }
+                    // Its old top: the column may keep its object and stand lower now.
+                    int top = l.ty;
+                    LiquidCore.Instance?.shift_liquid(l, -d);
+                    skip_below = top + 1;
                 }
             }
         }
     }
-
-    /// <summary>
-    /// Moves down by <paramref name="d"/> rows every liquid column starting in row <paramref name="y"/> of board
-    /// column <paramref name="x"/>, at any sub-level, and those standing on them that start inside a cell above (oil
-    /// floating on a taller column of water): lower ones first, so each finds its place below free. Left behind, a
-    /// column starting inside a cell would meet the blocks coming down and be placed again above them. Answers the
-    /// row from which the scan looks again (above the moved columns' old tops).
-    /// </summary>
-    int shift_starting_in(LiquidCore core, int x, int y, int d)
-    {
-        int n = collect_starting(x, y, 0, 0), row = y;
-        // The highest of them may reach into a later row; what starts there above its top stands on it.
-        while (n > 0)
-        {
-            var c = starting[n - 1]!;
-            if (c.ty == row || c.tz == z_unit - 1) break;
-            int before = n;
-            row = c.ty;
-            n = collect_starting(x, row, c.tz + 1, n);
-            if (n == before) break;
-        }
-        int next = y;
-        for (int i = 0; i < n; i++)
-        {
-            var l = starting[i]!;
-            starting[i] = null;
-            next = Math.Max(next, l.ty + 1);
-            core.shift_liquid(l, -d);
-        }
-        return next;
-    }
-
-    /// <summary>Adds to <see cref="starting"/> (from place <paramref name="n"/>) the columns starting in row
-    /// <paramref name="y"/> of board column <paramref name="x"/> at sub-level <paramref name="from"/> or above, up to
-    /// one that reaches into the next row; answers the new count.</summary>
-    int collect_starting(int x, int y, int from, int n)
-    {
-        var lq = liquids;
-        for (int s = from; s < z_unit && n < starting.Length;)
-        {
-            var l = lq[x, y, s];
-            if (l == null)
-            {
-                s++;
-                continue;
-            }
-            if (l.y == y && l.z == s) starting[n++] = l;
-            if (l.ty != y) break;
-            s = l.tz + 1;
-        }
-        return n;
-    }
-
-    /// <summary>The columns <see cref="shift_starting_in"/> moves (at most one per sub-level of a cell, and the
-    /// ones standing on them).</summary>
-    readonly Liquid?[] starting = new Liquid?[4 * z_unit];
 
     /// <summary>Columns ahead of the row path whose block it asks for (its picture: half as many).</summary>
     const int hint_columns = 16;
@@ -374,8 +308,6 @@ public sealed partial class MainGame
     internal bool shift_by_columns;
     int[] drops = [];
     bool[] near_liquid = [];
-    /// <summary>Board columns holding a liquid column that starts inside a cell: the shift scans their cells' sub-levels.</summary>
-    bool[] mid_cell = [];
     /// <summary>The columns with no liquid beside them, from the left (the first of them in use).</summary>
     int[] row_columns = [];
 }

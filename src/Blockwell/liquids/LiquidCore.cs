@@ -287,8 +287,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
     /// and below, in its board column and the two beside it), would find all as it was and do nothing in every pass
     /// until its neighbourhood changes again; so it keeps its rest instead of waking with the rest of the board (off:
     /// every column looks again after a clear, for comparing the two). The clear tells which rows did not simply move
-    /// down: rows cleared or placed again (<see cref="not_moved"/>), columns starting inside a cell (<see cref="stays"/>),
-    /// a block that cannot be pushed.
+    /// down: rows cleared or placed again (<see cref="not_moved"/>), columns the shift leaves where they are (one
+    /// starting inside a cell), a block that cannot be pushed.
     /// </summary>
     internal bool keep_rest = true;
     /// <summary>Columns that kept their rest through a clear, and those found after the shift not to (for tests).</summary>
@@ -367,8 +367,8 @@ public sealed class LiquidCore : GameBaseSingleton<LiquidCore>
         not_moved(x, y0 - clear_rows, y1);
     }
 
-    /// <summary><paramref name="l"/> starts inside a cell: the shift finds it by a scan of the cell, not where the
-    /// columns keeping their rest are followed, so whatever reads its rows or those it moves to looks again.</summary>
+    /// <summary>The shift leaves <paramref name="l"/>, a column starting inside a cell, where it stands; whatever
+    /// reads its rows or those it would have moved to does not find what it found before.</summary>
     public static void stays(Liquid l)
     {
         var c = Instance;

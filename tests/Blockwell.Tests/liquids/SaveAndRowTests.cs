@@ -25,39 +25,6 @@ public class SaveAndRowTests
         Assert.Null(LiquidCheck.check());
     }
 
-    [Theory]
-    // Water below (units from row 2), the column starting inside a cell (row, sub-level, units), the block above it.
-    [InlineData(5, 2, 5, 6, 3)]
-    [InlineData(37, 4, 5, 6, 5)]
-    [InlineData(0, 2, 8, 4, 3)]
-    public void a_column_starting_inside_a_cell_moves_down_with_the_rest(int water, int row, int sub, int len, int cap)
-    {
-        using var world = new TestWorld().board(4, 8);
-        BoardText.place("""
-            #.#.
-            #.#.
-            #.#.
-            #.#.
-            #.#.
-            ####
-            """);
-        BlockCore.get(BlockId.stone).start(2, cap);
-        if (water > 0) Pour.add(2, 2, 0, water, LiquidId.water);
-        Pour.add(2, row, sub, len, LiquidId.oil);
-        Pour.ticks(1);
-        MainGame.Instance!.full_check('a');
-        // Oil on water, or falling in a cell, stays under the block that comes down with it.
-        Assert.Equal(BlockId.stone, GameBase.blocks[2, cap - 1]!.id);
-        var moved = Pour.at(2, row - 1, sub)!;
-        Assert.Equal((LiquidId.oil, row - 1, sub, len), (moved.id, moved.y, moved.z, moved.len));
-        if (water > 0)
-        {
-            var w = Pour.at(2, 1)!;
-            Assert.Equal((LiquidId.water, 0, water), (w.id, w.z, w.len));
-        }
-        Assert.Null(LiquidCheck.check());
-    }
-
     [Fact]
     public void a_cell_only_partly_full_of_liquid_keeps_its_row()
     {
