@@ -232,6 +232,9 @@ public sealed partial class MainGame
             if (b != null) shift_block(b, ref d);
             if (d != 0 && y >= skip_below && core != null && core.bottom_may_be(x, y))
             {
+                // Only a column standing on its cell's floor moves with the shift. One that starts higher in a cell
+                // (oil on shallow water, a falling drop) stays; a block coming down into its cell then displaces it
+                // upwards, as any block entering liquid does, or removes it where no room is left.
                 var l = lq[x, y, 0];
                 if (l != null && l.y == y && l.z == 0)
                 {
