@@ -250,7 +250,10 @@ public static class BigBoard
                     if (GameBase.blocks[1, y] == null) BlockCore.get(BlockId.stone).start(1, y);
             }
         }
-        Measure.report(name, 40, 400, upkeep, () => GameApp.frame(0.02f));
+        // Twenty clears before the timing: the runtime's compiler settles its tiers by then, and the pools have
+        // grown for the first fire the lava lights on this full board (tick 200), a one-off of a session that
+        // timed 40 ticks in was most of the worst tick.
+        Measure.report(name, 400, 400, upkeep, () => GameApp.frame(0.02f));
         Console.Error.WriteLine($"{name}: {GameCount.get(CountKey.line)} rows cleared, {BlockCore.Instance!.placed_count()} blocks");
         GameApp.destroy();
     }
