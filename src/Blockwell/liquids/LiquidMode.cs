@@ -111,8 +111,27 @@ public class LiquidMode : GameBase
     public void update_node_func()
     {
         if (reset_node.Count == 0) return;
+        // Three walks of the same changes run ahead of this one, asking for the column objects, then their list
+        // nodes, then a leaving node's neighbours, each once the step before has brought in what it reads.
+        bool hint = CacheHint.enabled && reset_node.Count > node_hints_from;
+        Dictionary<Liquid, bool>.Enumerator objects = default, nodes = default, sides = default;
+        if (hint)
+        {
+            objects = reset_node.GetEnumerator();
+            nodes = reset_node.GetEnumerator();
+            sides = reset_node.GetEnumerator();
+            for (int k = 0; k < 3 * node_ahead && objects.MoveNext(); k++) hint_column(objects.Current.Key);
+            for (int k = 0; k < 2 * node_ahead && nodes.MoveNext(); k++) hint_node(nodes.Current.Key);
+            for (int k = 0; k < node_ahead && sides.MoveNext(); k++) hint_sides(sides.Current.Key, sides.Current.Value);
+        }
         foreach (var kv in reset_node)
         {
+            if (hint)
+            {
+                if (objects.MoveNext()) hint_column(objects.Current.Key);
+                if (nodes.MoveNext()) hint_node(nodes.Current.Key);
+                if (sides.MoveNext()) hint_sides(sides.Current.Key, sides.Current.Value);
+            }
             var li = kv.Key;
             var n = li.list_node!;
             if (kv.Value)
@@ -131,6 +150,30 @@ public class LiquidMode : GameBase
         }
         reset_node.Clear();
         if (order_gaps > 32 && order_gaps * 2 > order_count) order_compact();
+    }
+
+    /// <summary>
+    /// Recorded changes from which <see cref="update_node_func"/> asks for their memory ahead
+    /// (<see cref="CacheHint"/>): after a clear on a big board thousands of columns join and leave at once, each
+    /// with a column object and list nodes long out of the cache. Only reads; nothing changes.
+    /// </summary>
+    const int node_hints_from = 64;
+    /// <summary>Changes between the walks that ask ahead, and between the last of them and the changes applied.</summary>
+    const int node_ahead = 8;
+
+    static void hint_column(Liquid li) => CacheHint.obj(li, 0, Liquid.all_hint_to);
+
+    /// <summary>A list node: its list, neighbours and column (the object's fields, past its type).</summary>
+    static void hint_node(Liquid li) => CacheHint.obj(li.list_node, 0, 5 * IntPtr.Size);
+
+    /// <summary>What taking a node out of the list writes: its neighbours and its place in the pass array.</summary>
+    void hint_sides(Liquid li, bool joins)
+    {
+        var n = li.list_node;
+        if (joins || n == null || n.List != list) return;
+        CacheHint.obj(n.Next, 0, 5 * IntPtr.Size);
+        CacheHint.obj(n.Previous, 0, 5 * IntPtr.Size);
+        hint_slot(li);
     }
 
     /// <summary>Takes <paramref name="n"/> out of <see cref="list"/>.</summary>
