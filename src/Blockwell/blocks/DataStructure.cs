@@ -60,7 +60,7 @@ public class DataStructure : RedStoneMachine
         if (text.Length == 0) return;
         // Only a block on the board is saved charged. One restored into a piece would be counted among the
         // charged ones for good: placing it empties it without giving its count back.
-        if (!in_board(x, y) || blocks[x, y] != this)
+        if (!on_board())
         {
             GameLog.log("load_data: structure block outside the board saved charged; left uncharged");
             return;

@@ -61,6 +61,4 @@ public class Furnace : Block
         if (data == "1" && on_board()) catch_fire();
         else if (data != "0") GameLog.log($"furnace: unreadable saved state \"{data}\" at ({x},{y}), left unlit");
     }
-
-    bool on_board() => in_board(x, y) && blocks[x, y] == this;
 }

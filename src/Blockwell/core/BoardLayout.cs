@@ -13,10 +13,15 @@ public static class BoardLayout
 
     /// <summary>The world point at the middle of cell (<paramref name="x"/>, <paramref name="y"/>), columns and
     /// rows counted from 1 as on the board.</summary>
-    public static Vector2 cell_center(int w, int view_h, float x, float y)
+    public static Vector2 cell_center(int w, int view_h, float x, float y) =>
+        world_at(w, view_h, x + offsets[0].X, y + offsets[0].Y);
+
+    /// <summary>Where point (<paramref name="x"/>, <paramref name="y"/>) of the board, in cells from its origin, lies
+    /// in the world: also where each holder sits, at its offset.</summary>
+    static Vector2 world_at(int w, int view_h, float x, float y)
     {
         float s = cell_scale(w, view_h);
-        return new Vector2(-5f * w / view_h + s * (x - 0.5f), s * (y - 0.5f) - 5);
+        return new Vector2(-5f * w / view_h + s * x, s * y - 5);
     }
 
     public static void place_holders(int w, int view_h)
@@ -33,7 +38,8 @@ public static class BoardLayout
             if (h == null) continue;
             var o = offsets[i];
             h.scale = new Vector2(s, s);
-            h.position = new Vector3(-5f * w / view_h + s * o.X, s * o.Y - 5, o.Z);
+            var at = world_at(w, view_h, o.X, o.Y);
+            h.position = new Vector3(at.X, at.Y, o.Z);
         }
     }
 }

@@ -314,13 +314,19 @@ public class RedstoneTests
         Assert.Equal(0, DataStructure.play_count);
     }
 
+    /// <summary>The saved text of a structure block charged at (1, 1), which stays on the board.</summary>
+    static string charged_text(out DataStructure a)
+    {
+        a = put<DataStructure>(BlockId.structure, 1, 1);
+        a.play(0);
+        return a.save_data()!;
+    }
+
     [Fact]
     public void a_saved_charged_structure_block_comes_back_charged()
     {
         using var world = new TestWorld().board();
-        var a = put<DataStructure>(BlockId.structure, 1, 1);
-        a.play(0);
-        string text = a.save_data()!;
+        string text = charged_text(out _);
         Assert.NotNull(DataStructure.parse(text));
         var b = put<DataStructure>(BlockId.structure, 2, 1);
         b.load_data(text);
@@ -333,9 +339,7 @@ public class RedstoneTests
     public void a_structure_block_restored_into_a_piece_as_charged_stays_uncharged()
     {
         using var world = new TestWorld().board();
-        var a = put<DataStructure>(BlockId.structure, 1, 1);
-        a.play(0);
-        string text = a.save_data()!;
+        string text = charged_text(out var a);
         a.delete();
         DataStructure.get();
         GameLog.recent.Clear();
