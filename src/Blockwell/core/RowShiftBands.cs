@@ -136,6 +136,9 @@ public sealed class RowShiftBands : IBandJob
         h = height;
         band_count = bands_for(count);
         per_band = (count + band_count - 1) / band_count;
+        // Whole bands of per_band columns can leave the last bands with none (97 columns: 12 bands of 9): those
+        // are dropped, so that every band records this shift, not what it held in an earlier one.
+        band_count = (count + per_band - 1) / per_band;
         for (int b = 0; b < band_count; b++) bands[b].make_room(per_band * h, h);
         make_room(count, h);
         touching = LightCore.touch_lists(out touch_flags, out touch_list, out int touched);
@@ -263,7 +266,7 @@ public sealed class RowShiftBands : IBandJob
         int n = 0, listed = 0, touched = 0, marked = 0, specials = 0;
         band.pinned = false;
         band.entry_end[0] = band.member_end[0] = band.touch_end[0] = band.mark_end[0] = 0;
-        for (int y = 1; y <= h && bw > 0; y++)
+        for (int y = 1; y <= h; y++)
         {
             if (full[y])
             {

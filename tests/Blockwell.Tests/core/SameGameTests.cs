@@ -373,6 +373,45 @@ public sealed class SameGameTests
         Assert.Contains(plain, f => !f.EndsWith(" 0 0 0"));
     }
 
+    /// <summary>
+    /// 97 columns in 12 bands of 9 leave the last band without a column. It must not hand on what it moved in an
+    /// earlier shift of 100 columns (its blocks were let go): the slide listed empty places and crashed as it
+    /// ended.
+    /// </summary>
+    [Theory]
+    [InlineData(Bands.in_turn)]
+    [InlineData(Bands.side_by_side)]
+    public void a_band_left_without_columns_hands_on_nothing_of_an_earlier_shift(Bands bands)
+    {
+        using var world = new TestWorld(3).board(100, 100);
+        int helpers = TickWorkers.helpers_allowed, bands_from = MainGame.shift_bands_from;
+        MainGame.shift_bands_from = 0;
+        TickWorkers.helpers_allowed = bands == Bands.in_turn ? 0 : Math.Max(helpers, 3);
+        try
+        {
+            for (int y = 1; y <= 6; y++)
+                for (int x = 2; x <= GameBase.W; x++) BlockCore.get(BlockId.stone).start(x, y);
+            int before = RowShiftBands.shifts;
+            // A clear with every column on the row path, then one with three beside liquid.
+            BlockCore.get(BlockId.stone).start(1, 1);
+            Play.frames(30);
+            GameBase.blocks[50, 3]!.delete();
+            LiquidCore.add(50, 3, 0, 16, LiquidId.water);
+            BlockCore.get(BlockId.stone).start(1, 1);
+            Play.frames(30);
+            Assert.Equal(before + 2, RowShiftBands.shifts);
+            Assert.Equal(2, MainGame.Instance!.total_line);
+            for (int x = 1; x <= GameBase.W; x++)
+                for (int y = 1; y <= GameBase.H; y++)
+                    Assert.True(GameBase.blocks[x, y] is not { } b || b.actionCount == 0, $"({x}, {y}) still sliding");
+        }
+        finally
+        {
+            TickWorkers.helpers_allowed = helpers;
+            MainGame.shift_bands_from = bands_from;
+        }
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(12)]
