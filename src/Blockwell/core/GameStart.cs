@@ -20,11 +20,7 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
         new("bags", _ => BlockGen.Instance?.clear()),
         new("end running game", c =>
         {
-            if (!c.restart) return;
-            BlockCore.Instance!.game_over();
-            LiquidCore.Instance?.game_over();
-            GameNext.Instance?.game_over();
-            MainGame.Instance!.game_over();
+            if (c.restart) end_running_game();
         }),
         new("effects", _ => EffectCore.Instance?.clear()),
         new("next queue", c => GameNext.Instance?.game_start(c.resize)),
@@ -57,6 +53,9 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
     /// <summary>Sizes the board (at least 4 × 8, never wider than high), allocates the grids and starts a game.</summary>
     public void init_game(int w, int h)
     {
+        // A game still on the board (a start chosen twice, the second while the first fades in) ends first, on its
+        // own grids: left running, its blocks and liquid would go on acting on the new board's.
+        if (game_status != GameStatus.sleep) end_running_game();
         w = Math.Max(w, 4);
         h = Math.Max(h, 8);
         bool resize = first_game || Math.Min(w, h) != W || h != viewH;
@@ -66,6 +65,15 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
         viewH = h;
         allocate_grids();
         run(new Context(resize, false));
+    }
+
+    /// <summary>Empties the board, the liquids and the queues of the game now on it.</summary>
+    static void end_running_game()
+    {
+        BlockCore.Instance!.game_over();
+        LiquidCore.Instance?.game_over();
+        GameNext.Instance?.game_over();
+        MainGame.Instance!.game_over();
     }
 
     /// <summary>Ends the running game and starts a new one on the same board with the same rules.</summary>

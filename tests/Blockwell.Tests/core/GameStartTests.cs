@@ -122,6 +122,27 @@ public sealed class GameStartTests
         Assert.Equal((false, 0, 0f, false), (game.touch_down, game.LD_reset_count, game.LD_time, game.choking));
     }
 
+    /// <summary>A start chosen again while a game is on the board (a second press of start while the first game
+    /// fades in): the first game ends on its own grids, so nothing of it acts on the new board.</summary>
+    [Fact]
+    public void A_second_start_ends_the_game_still_on_the_board()
+    {
+        using var world = new TestWorld();
+        world.board(10, 20);
+        var sand = BlockCore.get(BlockId.send).start(3, 12)!;
+        LiquidCore.add(6, 10, 0, 40, LiquidId.water);
+        world.frames(5, 0.02f);
+        Assert.Equal(GameStatus.play, GameBase.game_status);
+
+        GameTest.Instance!.init_game(10, 20);
+        Assert.Equal(0, BlockCore.Instance!.placed_count());
+        Assert.False(sand.in_run_list);
+        Assert.All(LiquidCore.Instance!.mode, m => Assert.Empty(m.list));
+        world.frames(60, 0.02f);
+        Assert.Null(LiquidCheck.check());
+        Assert.Equal(GameStatus.play, GameBase.game_status);
+    }
+
     [Fact]
     public void Game_over_empties_the_board_frees_the_piece_and_finishes()
     {
