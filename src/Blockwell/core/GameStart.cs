@@ -53,8 +53,8 @@ public sealed class GameStart : GameBaseSingleton<GameStart>
     /// <summary>Sizes the board (at least 4 × 8, never wider than high), allocates the grids and starts a game.</summary>
     public void init_game(int w, int h)
     {
-        // A game still on the board (a start chosen twice, the second while the first fades in) ends first, on its
-        // own grids: left running, its blocks and liquid would go on acting on the new board's.
+        // A game still on the board ends first, on its own grids: left running, its blocks and liquid would go on
+        // acting on the new board's. The menus leave a game before they start one; this keeps any other caller safe.
         if (game_status != GameStatus.sleep) end_running_game();
         w = Math.Max(w, 4);
         h = Math.Max(h, 8);

@@ -122,8 +122,8 @@ public sealed class GameStartTests
         Assert.Equal((false, 0, 0f, false), (game.touch_down, game.LD_reset_count, game.LD_time, game.choking));
     }
 
-    /// <summary>A start chosen again while a game is on the board (a second press of start while the first game
-    /// fades in): the first game ends on its own grids, so nothing of it acts on the new board.</summary>
+    /// <summary>A start while a game is still on the board: that game ends on its own grids, so nothing of it acts
+    /// on the new board.</summary>
     [Fact]
     public void A_second_start_ends_the_game_still_on_the_board()
     {
