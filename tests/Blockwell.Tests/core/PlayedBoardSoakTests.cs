@@ -69,8 +69,8 @@ public sealed class PlayedBoardSoakTests
             for (int i = 1; i <= GameBase.W; i++)
                 if (GameBase.blocks[i, y] == null) BlockCore.get(kinds[rng.Next(5)]).start(i, y);
         }
-        else if (roll == 12 && rng.Next(10) == 0) game.load_game_world(game.save_game_world());
-        else if (roll == 13 && rng.Next(20) == 0) GameBase.weather_type = (WeatherType)rng.Next(5);
+        else if (roll == 12 && rng.Next(10) == 0) Assert.True(game.load_game_world(game.save_game_world()), "the world saved was refused");
+        else if (roll == 13 && rng.Next(20) == 0) WeatherCore.Instance?.set_weather(rng.Next(-1, 4));
     }
 
     /// <summary>The liquid grid is consistent. A block that came into a column's cell after the tick's liquid step
