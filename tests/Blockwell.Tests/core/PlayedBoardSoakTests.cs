@@ -5,7 +5,8 @@ namespace Blockwell.Tests.core;
 /// <summary>
 /// Big wells played with random keys while every kind of block and liquid is dropped in, rows are completed and the
 /// world is saved and loaded: the clears there move in bands, and how many columns go each way changes from clear to
-/// clear. Nothing may throw, and the liquid grid must stay consistent.
+/// clear. Nothing may throw, the liquid grid must stay consistent, and the bands must give the game the plain shift
+/// gives.
 /// </summary>
 [Collection("world")]
 public sealed class PlayedBoardSoakTests
@@ -45,6 +46,70 @@ public sealed class PlayedBoardSoakTests
             if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
         }
         Assert.True(RowShiftBands.shifts - shifts > 5, $"clears moved in bands: {RowShiftBands.shifts - shifts}");
+    }
+
+    /// <summary>The same random play with the clears' row path in bands and without: the same game, sampled every
+    /// ten frames (board, score, rows and the next random draw). Big wells split their columns into up to 16 bands
+    /// of uneven widths, which a small board never does.</summary>
+    [Theory]
+    [InlineData(1, 130, 140)]
+    [InlineData(2, 256, 300)]
+    public void bands_play_a_big_well_as_the_plain_shift_does(int seed, int w, int h)
+    {
+        int shifts = RowShiftBands.shifts;
+        var plain = sampled_play(seed, w, h, bands: false);
+        Assert.Equal(shifts, RowShiftBands.shifts);
+        var banded = sampled_play(seed, w, h, bands: true);
+        for (int i = 0; i < Math.Min(plain.Count, banded.Count); i++) Assert.True(plain[i] == banded[i], $"the games part at sample {i}");
+        Assert.Equal(plain.Count, banded.Count);
+        Assert.True(RowShiftBands.shifts - shifts > 3, $"clears moved in bands: {RowShiftBands.shifts - shifts}");
+    }
+
+    static List<string> sampled_play(int seed, int w, int h, bool bands)
+    {
+        int from = MainGame.shift_bands_from, helpers = TickWorkers.helpers_allowed;
+        if (!bands) MainGame.shift_bands_from = int.MaxValue;
+        else TickWorkers.helpers_allowed = Math.Max(3, helpers);
+        try
+        {
+            using var world = new TestWorld(seed).board(w, h);
+            var rng = new Random(seed);
+            var seen = new List<string>();
+            for (int f = 0; f < 1500; f++)
+            {
+                world.platform.input.begin_frame();
+                foreach (var k in keys) world.platform.input.release((int)k);
+                if (rng.Next(3) == 0) world.platform.input.press((int)keys[rng.Next(keys.Length)]);
+                drop_something(rng, MainGame.Instance!);
+                GameApp.frame(0.02f);
+                if (f % 10 == 0) seen.Add(board_text());
+                if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+            }
+            seen.Add("next draw " + GameRandom.range(0, 1 << 30));
+            return seen;
+        }
+        finally
+        {
+            MainGame.shift_bands_from = from;
+            TickWorkers.helpers_allowed = helpers;
+        }
+    }
+
+    /// <summary>Each cell's block (busy or not) and the liquid at its bottom and top sub-levels, then score and rows.</summary>
+    static string board_text()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int x = 1; x <= GameBase.W; x++)
+            for (int y = 1; y <= GameBase.H; y++)
+            {
+                if (GameBase.blocks[x, y] is { } b) sb.Append((int)b.id).Append(b.actionCount > 0 ? '*' : ' ');
+                var l0 = GameBase.liquids[x, y, 0];
+                var l1 = GameBase.liquids[x, y, GameBase.z_unit - 1];
+                if (l0 != null || l1 != null) sb.Append('~').Append((int?)l0?.id).Append(':').Append((int?)l1?.id);
+                sb.Append('|');
+            }
+        var game = MainGame.Instance!;
+        return sb.Append(game.total_score).Append(' ').Append(game.total_line).ToString();
     }
 
     static void drop_something(Random rng, MainGame game)
