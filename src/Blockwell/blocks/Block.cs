@@ -136,10 +136,10 @@ public class Block : GameBase, IPrototype<Block>
         BlockCore.free(this);
     }
 
-    // The recorded cell is cleared without checking what is there; only guard the array bounds.
     /// <summary>It stands on the board, in its own cell (not waiting in a piece or a pool).</summary>
     protected bool on_board() => in_board(x, y) && blocks[x, y] == this;
 
+    // The recorded cell is cleared without checking what is there; only guard the array bounds.
     bool in_board_grid() => (uint)x < (uint)blocks.GetLength(0) && (uint)y < (uint)blocks.GetLength(1);
 
     /// <summary>Once per tick while in the run list and idle.</summary>

@@ -163,16 +163,19 @@ public class LiquidMode : GameBase
 
     static void hint_column(Liquid li) => CacheHint.obj(li, 0, Liquid.all_hint_to);
 
-    /// <summary>A list node: its list, neighbours and column (the object's fields, past its type).</summary>
-    static void hint_node(Liquid li) => CacheHint.obj(li.list_node, 0, 5 * IntPtr.Size);
+    /// <summary>The bytes of a list node that a change reads and writes: its list, neighbours and column (the
+    /// object's fields, past its type).</summary>
+    static readonly int node_bytes = 5 * IntPtr.Size;
+
+    static void hint_node(Liquid li) => CacheHint.obj(li.list_node, 0, node_bytes);
 
     /// <summary>What taking a node out of the list writes: its neighbours and its place in the pass array.</summary>
     void hint_sides(Liquid li, bool joins)
     {
         var n = li.list_node;
         if (joins || n == null || n.List != list) return;
-        CacheHint.obj(n.Next, 0, 5 * IntPtr.Size);
-        CacheHint.obj(n.Previous, 0, 5 * IntPtr.Size);
+        CacheHint.obj(n.Next, 0, node_bytes);
+        CacheHint.obj(n.Previous, 0, node_bytes);
         hint_slot(li);
     }
 

@@ -37,19 +37,15 @@ public sealed class PlayedBoardSoakTests
         int shifts = RowShiftBands.shifts;
         for (int f = 0; f < frames; f++)
         {
-            world.platform.input.begin_frame();
-            foreach (var k in keys) world.platform.input.release((int)k);
-            if (rng.Next(3) == 0) world.platform.input.press((int)keys[rng.Next(keys.Length)]);
-            drop_something(rng, game);
-            GameApp.frame(rng.Next(4) == 0 ? 0.05f : 1f / 60);
+            play_frame(world, rng, rng.Next(4) == 0 ? 0.05f : 1f / 60);
             if (f % 25 == 0) check(f, game);
-            if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+            restart_when_over();
         }
         Assert.True(RowShiftBands.shifts - shifts > 5, $"clears moved in bands: {RowShiftBands.shifts - shifts}");
     }
 
     /// <summary>The same random play with the clears' row path in bands and without: the same game, sampled every
-    /// ten frames (board, score, rows and the next random draw). Big wells split their columns into up to 16 bands
+    /// ten frames (board, tile map, light, score and rows, and the next random draw). Big wells split their columns into up to 16 bands
     /// of uneven widths, which a small board never does.</summary>
     [Theory]
     [InlineData(1, 130, 140)]
@@ -77,13 +73,9 @@ public sealed class PlayedBoardSoakTests
             var seen = new List<string>();
             for (int f = 0; f < 1500; f++)
             {
-                world.platform.input.begin_frame();
-                foreach (var k in keys) world.platform.input.release((int)k);
-                if (rng.Next(3) == 0) world.platform.input.press((int)keys[rng.Next(keys.Length)]);
-                drop_something(rng, MainGame.Instance!);
-                GameApp.frame(0.02f);
-                if (f % 10 == 0) seen.Add(board_text());
-                if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
+                play_frame(world, rng, 0.02f);
+                if (f % 10 == 0) seen.Add(SameGameTests.fingerprint());
+                restart_when_over();
             }
             seen.Add("next draw " + GameRandom.range(0, 1 << 30));
             return seen;
@@ -95,21 +87,20 @@ public sealed class PlayedBoardSoakTests
         }
     }
 
-    /// <summary>Each cell's block (busy or not) and the liquid at its bottom and top sub-levels, then score and rows.</summary>
-    static string board_text()
+    /// <summary>One frame of <paramref name="dt"/> seconds: a random key held or none, something dropped in.</summary>
+    static void play_frame(TestWorld world, Random rng, float dt)
     {
-        var sb = new System.Text.StringBuilder();
-        for (int x = 1; x <= GameBase.W; x++)
-            for (int y = 1; y <= GameBase.H; y++)
-            {
-                if (GameBase.blocks[x, y] is { } b) sb.Append((int)b.id).Append(b.actionCount > 0 ? '*' : ' ');
-                var l0 = GameBase.liquids[x, y, 0];
-                var l1 = GameBase.liquids[x, y, GameBase.z_unit - 1];
-                if (l0 != null || l1 != null) sb.Append('~').Append((int?)l0?.id).Append(':').Append((int?)l1?.id);
-                sb.Append('|');
-            }
-        var game = MainGame.Instance!;
-        return sb.Append(game.total_score).Append(' ').Append(game.total_line).ToString();
+        var input = world.platform.input;
+        input.begin_frame();
+        foreach (var k in keys) input.release((int)k);
+        if (rng.Next(3) == 0) input.press((int)keys[rng.Next(keys.Length)]);
+        drop_something(rng, MainGame.Instance!);
+        GameApp.frame(dt);
+    }
+
+    static void restart_when_over()
+    {
+        if (GameBase.game_status != GameStatus.play) GameTest.Instance!.restart_game();
     }
 
     static void drop_something(Random rng, MainGame game)

@@ -23,7 +23,7 @@ public sealed class SameGameTests
         for (int i = 0; i < expected.Count; i++) Assert.True(expected[i] == actual[i], $"the games part at frame {i}");
     }
 
-    static string fingerprint()
+    internal static string fingerprint()
     {
         var sb = new StringBuilder();
         for (int x = 1; x <= GameBase.W; x++)
